@@ -1,0 +1,40 @@
+using System.Text.Json;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Engine.Content;
+
+/// <summary>A scene file: { "objects": [ ... ] } plus sections that facilities read ("environment", "layout", …).</summary>
+public sealed class SceneDocument
+{
+    private readonly ContentLibrary _content;
+    private readonly JsonElement _root;
+
+    internal SceneDocument(ContentLibrary content, string name, string file, JsonElement root)
+    {
+        _content = content;
+        Name = name;
+        SourceFile = file;
+        _root = root;
+        Sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+            if (p.Name != "objects") Sections[p.Name] = p.Value;
+    }
+
+    public string Name { get; }
+    public string SourceFile { get; }
+    internal Dictionary<string, JsonElement> Sections { get; }
+
+    /// <summary>Builds the scene's top-level objects, not yet live.</summary>
+    internal List<SceneObject> Build(World world)
+    {
+        var builder = new ObjectBuilder(world, new BindContext(_content, SourceFile));
+        var roots = new List<SceneObject>();
+        if (_root.TryGetProperty("objects", out var objects))
+            foreach (var spec in objects.EnumerateArray()) roots.Add(builder.Build(spec, null, ""));
+        builder.BindAll();
+        return roots;
+    }
+
+    /// <summary>Builds the scene into a throwaway world to surface every broken reference (content checks).</summary>
+    public void Validate(World world) => Build(world);
+}

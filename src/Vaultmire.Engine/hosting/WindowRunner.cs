@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Engine.Hosting;
+
+/// <summary>Runs the frame loop in a resizable window with vsync, drawing each frame through the renderer.</summary>
+public sealed class WindowRunner
+{
+    private readonly WindowOptions _options;
+
+    public WindowRunner(WindowOptions options) => _options = options;
+
+    public static void QuietNativeLog() => RaylibLog.Route();
+
+    public int Run(World world, IFrameRenderer renderer)
+    {
+        RaylibLog.Route();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int done = 0;
+        try
+        {
+            var last = Stopwatch.GetTimestamp();
+            while (!Raylib.WindowShouldClose() && !world.QuitRequested && (_options.Frames is null || done < _options.Frames))
+            {
+                var now = Stopwatch.GetTimestamp();
+                float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+                last = now;
+                ApplyFrameRate(world);
+                world.Step(delta);
+                Raylib.BeginDrawing();
+                renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                bool lastFrame = _options.Frames is { } n && done + 1 >= n;
+                if (lastFrame && _options.ScreenshotFile is { } file) SaveScreenshot(file);
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotName());
+                Raylib.EndDrawing();
+                world.Bench.Record("frame", Stopwatch.GetElapsedTime(now).TotalMilliseconds);
+                done++;
+            }
+        }
+        finally
+        {
+            world.Shutdown();
+            Raylib.CloseWindow();
+        }
+        return done;
+    }
+
+    private int _appliedFrameRate = int.MinValue;
+
+    private void ApplyFrameRate(World world)
+    {
+        int target = world.Time.TargetFrameRate;
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Log.Error($"The screenshot could not be written to {full}.");
+            else Log.Info($"Screenshot saved to {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private string NextScreenshotName()
+    {
+        for (int i = 1; ; i++)
+        {
+            var name = Path.Combine(_options.ScreenshotFolder, $"screenshot-{i:0000}.png");
+            if (!File.Exists(name)) return name;
+        }
+    }
+}

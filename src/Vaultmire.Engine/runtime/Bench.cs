@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Vaultmire.Engine.Runtime;
+
+/// <summary>Named timing series for --bench; facilities record their own share of a frame.</summary>
+public sealed class Bench
+{
+    private readonly Dictionary<string, List<double>> _series = new(StringComparer.Ordinal);
+    private readonly List<string> _order = new();
+
+    public bool Enabled { get; set; }
+
+    public void Record(string name, double milliseconds)
+    {
+        if (!Enabled) return;
+        if (!_series.TryGetValue(name, out var list))
+        {
+            _series[name] = list = new List<double>();
+            _order.Add(name);
+        }
+        list.Add(milliseconds);
+    }
+
+    /// <summary>Times an action into a series (no cost beyond the call when benchmarking is off).</summary>
+    public void Time(string name, Action action)
+    {
+        if (!Enabled) { action(); return; }
+        var start = Stopwatch.GetTimestamp();
+        action();
+        Record(name, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    /// <summary>One line per series, "bench frame" first.</summary>
+    public IEnumerable<string> Report()
+    {
+        var names = _order.OrderBy(n => n == "frame" ? 0 : 1).ThenBy(n => _order.IndexOf(n));
+        foreach (var name in names)
+        {
+            var values = _series[name].Order().ToArray();
+            if (values.Length == 0) continue;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"bench {name} median_ms={Percentile(values, 0.5):0.###} p99_ms={Percentile(values, 0.99):0.###} frames={values.Length}");
+        }
+    }
+
+    private static double Percentile(double[] sorted, double p)
+    {
+        var index = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,5 @@
+namespace Vaultmire.Game.Audio;
+
+public interface IVibrationService
+{
+}

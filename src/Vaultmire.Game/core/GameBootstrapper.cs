@@ -1,0 +1,85 @@
+using System.Collections;
+using Vaultmire.Engine.Injection;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Audio;
+using Vaultmire.Game.Localization;
+using Vaultmire.Game.Progress;
+using Vaultmire.Game.Services;
+using Vaultmire.Game.States;
+using Vaultmire.Game.UI;
+
+namespace Vaultmire.Game.Core;
+
+/// <summary>
+/// The start-up object: lives for the whole run, fills the state machine, enters the bootstrap state on
+/// its first frame, runs delayed routines that must outlive scene loads and drains the main-thread queue.
+/// </summary>
+public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadDispatcher
+{
+    private static readonly Queue<Action> _executionQueue = new();
+
+    private StateMachine _stateMachine = null!;
+    private LaunchOptions _launchOptions = new();
+    private ISceenLoader? _sceenLoader;
+
+    [Inject]
+    public void Construct(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService,
+        ISceenLoader sceenLoader, IProgressService progressService, IVibrationService vibrationService,
+        IImageLoader imageLoader, ILocalizationService localizationService, ILevelConfigHolder levelConfigHolder,
+        IAnalyticService analyticService, IAccessLayer accessLayer, IInAppReviewService inAppReviewService,
+        IPushNotificationService pushNotificationService, LaunchOptions launchOptions)
+    {
+        _stateMachine = stateMachine;
+        _launchOptions = launchOptions;
+        _sceenLoader = sceenLoader;
+        stateMachine.Construct(sceenLoader, uiFactory, audioService, this, progressService, vibrationService,
+            imageLoader, localizationService, levelConfigHolder, analyticService, accessLayer, inAppReviewService,
+            pushNotificationService, this);
+    }
+
+    protected override void Awake() => Object.MarkPersistent();
+
+    protected override void Start()
+    {
+        // A development start (--level) goes straight to its scene; every other run walks the whole flow.
+        var start = _launchOptions.StartScene;
+        if (string.IsNullOrEmpty(start))
+            _stateMachine.Enter<BootstrapState>();
+        else if (Enum.TryParse<LevelEnum>(start, out var level) && level is not LevelEnum.None and not LevelEnum.Final && start == level.ToString())
+            _stateMachine.Enter<LoadLevelState, LevelEnum>(level);
+        else
+            _sceenLoader?.Load(start);
+    }
+
+    protected override void Update() => Drain();
+
+    Coroutine ICoroutineRunner.StartCoroutine(IEnumerator routine) => StartCoroutine(routine);
+
+    public void Enqueue(Action action)
+    {
+        lock (_executionQueue) _executionQueue.Enqueue(action);
+    }
+
+    /// <summary>Runs every queued action; one queued by a running action runs in this same drain.</summary>
+    internal static void Drain()
+    {
+        lock (_executionQueue)
+        {
+            while (_executionQueue.Count > 0)
+            {
+                var action = _executionQueue.Dequeue();
+                try
+                {
+                    action();
+                }
+                catch (Exception e)
+                {
+                    // What stays queued runs in the next frame's drain.
+                    Log.Error($"A queued main-thread action failed: {e}");
+                    return;
+                }
+            }
+        }
+    }
+}

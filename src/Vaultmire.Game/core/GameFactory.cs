@@ -1,0 +1,16 @@
+using System.Numerics;
+using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Game.Core;
+
+public sealed class GameFactory(IAssetProvider assetProvider) : IGameFactory
+{
+    private readonly IAssetProvider _assetProvider = assetProvider;
+
+    public Hero.Hero CreateHero(Vector3 heroStartPosition, Quaternion quaternion) =>
+        _assetProvider.Instantiate(AsserPath.HeroPath, heroStartPosition, quaternion).GetComponent<Hero.Hero>()
+        ?? throw new ContentException($"{AsserPath.HeroPath} has no Hero");
+
+    public SceneObject CreateLight(Transform transform) => _assetProvider.Instantiate(AsserPath.LightPath, transform);
+}

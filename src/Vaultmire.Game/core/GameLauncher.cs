@@ -1,0 +1,37 @@
+using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Injection;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
+
+namespace Vaultmire.Game.Core;
+
+/// <summary>
+/// Puts a running game together the same way for the window, headless runs and tests: the world and its
+/// facilities, the platform objects the services stand on, and the start scene that holds the composition root.
+/// </summary>
+public static class GameLauncher
+{
+    public const string StartScene = "Boot";
+    public const string PreferencesFile = "prefs.json";
+
+    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null)
+    {
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        content ??= new ContentLibrary(ContentLibrary.Locate());
+        var world = new World(content, worldOptions);
+        var container = new Container();
+        var preferences = string.IsNullOrEmpty(options.DataFolder)
+            ? new PreferenceStore()
+            : new PreferenceStore(Path.Combine(options.DataFolder, PreferencesFile));
+        container.BindInstance(world);
+        container.BindInstance(content);
+        container.BindInstance(preferences);
+        container.BindInstance(options);
+        world.AddSystem(new SceneInjection(container));
+        world.Scenes.LoadAsync(StartScene);
+        return new GameSession(world, container, preferences, options);
+    }
+}
+
+/// <summary>A game put together by <see cref="GameLauncher"/>.</summary>
+public sealed record GameSession(World World, Container Container, PreferenceStore Preferences, LaunchOptions Options);

@@ -1,0 +1,68 @@
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Game.Audio;
+using Vaultmire.Game.Localization;
+using Vaultmire.Game.Progress;
+using Vaultmire.Game.Services;
+using Vaultmire.Game.States;
+using Vaultmire.Game.UI;
+
+namespace Vaultmire.Game.Core;
+
+/// <summary>The game-flow state machine: one instance of each of the twelve states, entered by class.</summary>
+public sealed class StateMachine
+{
+    private Dictionary<Type, IExitableState> _states = new();
+    private IExitableState? _activeState;
+    private ICoroutineRunner? _coroutineRunner;
+
+    public IExitableState? ActiveState => _activeState;
+
+    public void Construct(ISceenLoader sceneLoader, IUIFactory uiFactory, IAudioService audioService,
+        ICoroutineRunner coroutineRunner, IProgressService progressService, IVibrationService vibrationService,
+        IImageLoader imageLoader, ILocalizationService localizationService, ILevelConfigHolder configHolder,
+        IAnalyticService analyticService, IAccessLayer accessLayer, IInAppReviewService inAppReviewService,
+        IPushNotificationService pushNotificationService, IMainThreadDispatcher mainThreadDispatcher)
+    {
+        _coroutineRunner = coroutineRunner;
+        var states = new Dictionary<Type, IExitableState>();
+        void Add(IExitableState state) => states.Add(state.GetType(), state);
+        Add(new BootstrapState(this, sceneLoader, inAppReviewService, coroutineRunner, pushNotificationService));
+        Add(new MainMenuState(this, sceneLoader, uiFactory, audioService, progressService, coroutineRunner, localizationService));
+        Add(new SettingState(this, sceneLoader, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
+        Add(new LanguageSelectionState(this, uiFactory, audioService, coroutineRunner, localizationService));
+        Add(new PauseState(this, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
+        Add(new HintMenuState(this, uiFactory, audioService, coroutineRunner, progressService, configHolder, localizationService, accessLayer, mainThreadDispatcher));
+        Add(new LoadLevelState(this, sceneLoader, audioService, uiFactory, coroutineRunner, analyticService));
+        Add(new LevelCompletedState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService));
+        Add(new MemoryState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService, configHolder, analyticService));
+        Add(new DeadState(this, audioService, vibrationService, progressService));
+        Add(new GameCompletedState(this, audioService, uiFactory, coroutineRunner, progressService, localizationService));
+        Add(new GameLoopState());
+        _states = states;
+    }
+
+    public void Enter<TState>() where TState : class, IState
+    {
+        var state = ChangeState<TState>();
+        Log.Info($"State {typeof(TState).Name} entered.");
+        state.Enter();
+    }
+
+    public void Enter<TState, TPayload>(TPayload payload) where TState : class, IPayloadState<TPayload>
+    {
+        var state = ChangeState<TState>();
+        Log.Info($"State {typeof(TState).Name} entered with {payload}.");
+        state.Enter(payload);
+    }
+
+    /// <summary>The registered instance of a state class (the flow keeps one of each).</summary>
+    public TState GetState<TState>() where TState : class, IExitableState => (TState)_states[typeof(TState)];
+
+    private TState ChangeState<TState>() where TState : class, IExitableState
+    {
+        _activeState?.Exit();
+        var state = GetState<TState>();
+        _activeState = state;
+        return state;
+    }
+}

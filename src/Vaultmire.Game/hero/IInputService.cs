@@ -1,0 +1,5 @@
+namespace Vaultmire.Game.Hero;
+
+public interface IInputService
+{
+}

@@ -1,0 +1,7 @@
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Game.Levels;
+
+public sealed class TutorialHUD : Component
+{
+}

@@ -1,0 +1,6 @@
+namespace Vaultmire.Game.Localization;
+
+public interface ILocalizationService
+{
+    string GetTranslateByKey(TranslatableKey key);
+}

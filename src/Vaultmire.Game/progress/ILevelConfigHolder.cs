@@ -1,0 +1,9 @@
+namespace Vaultmire.Game.Progress;
+
+public interface ILevelConfigHolder
+{
+    /// <summary>The catalogue's entries in catalogue order (the list itself).</summary>
+    List<LevelConfig> Configs { get; }
+    /// <summary>The first entry for the level, or none.</summary>
+    LevelConfig? GetLevelConfig(LevelEnum level);
+}

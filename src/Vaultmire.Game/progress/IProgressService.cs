@@ -1,0 +1,7 @@
+namespace Vaultmire.Game.Progress;
+
+public interface IProgressService
+{
+    bool IsLanguageInstalled();
+    void SetLanguageInstalled();
+}

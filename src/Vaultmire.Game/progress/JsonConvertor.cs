@@ -1,0 +1,5 @@
+namespace Vaultmire.Game.Progress;
+
+public sealed class JsonConvertor : IJsonConvertor
+{
+}

@@ -1,0 +1,26 @@
+using Vaultmire.Game.Core;
+
+namespace Vaultmire.Game.Progress;
+
+public sealed class LevelConfigService : ILevelConfigHolder
+{
+    public const string LevelConfigsPath = "Configs/Levels";
+
+    private readonly IAssetProvider _assetProvider;
+    private readonly LevelsConfigs _levels;
+
+    public LevelConfigService(IAssetProvider assetProvider)
+    {
+        _assetProvider = assetProvider;
+        _levels = _assetProvider.LoadScriptableObject<LevelsConfigs>(LevelConfigsPath);
+    }
+
+    public List<LevelConfig> Configs => _levels.LevelConfigs;
+
+    public LevelConfig? GetLevelConfig(LevelEnum level)
+    {
+        foreach (var config in _levels.LevelConfigs)
+            if (config.level == level) return config;
+        return null;
+    }
+}

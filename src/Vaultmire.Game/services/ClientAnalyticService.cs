@@ -1,0 +1,5 @@
+namespace Vaultmire.Game.Services;
+
+public sealed class ClientAnalyticService : IAnalyticService
+{
+}

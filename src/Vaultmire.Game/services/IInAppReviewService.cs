@@ -1,0 +1,8 @@
+using Vaultmire.Game.Core;
+
+namespace Vaultmire.Game.Services;
+
+public interface IInAppReviewService
+{
+    void Init(ICoroutineRunner coroutineRunner);
+}

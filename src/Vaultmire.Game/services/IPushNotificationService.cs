@@ -1,0 +1,6 @@
+namespace Vaultmire.Game.Services;
+
+public interface IPushNotificationService
+{
+    void CreatePushNotification();
+}

@@ -1,0 +1,12 @@
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Progress;
+using Vaultmire.Game.Services;
+
+namespace Vaultmire.Game.UI;
+
+public sealed class AccessLayer(IProgressService progressService, IAnalyticService analyticService, StateMachine stateMachine) : IAccessLayer
+{
+    private readonly IProgressService _progressService = progressService;
+    private readonly IAnalyticService _analyticService = analyticService;
+    private readonly StateMachine _stateMachine = stateMachine;
+}

@@ -1,0 +1,7 @@
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Game.UI;
+
+public class BlackoutMediator : Component
+{
+}

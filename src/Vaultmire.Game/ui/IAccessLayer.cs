@@ -1,0 +1,5 @@
+namespace Vaultmire.Game.UI;
+
+public interface IAccessLayer
+{
+}

@@ -1,0 +1,7 @@
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Game.UI;
+
+public sealed class SettingMenuMediator : Component
+{
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Vaultmire;
+
+/// <summary>The command line of the game.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Level { get; init; }
+    public bool Bench { get; init; }
+    public bool Touch { get; init; }
+    public bool NoAnalytics { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Vaultmire [options]
+          --headless          run without a window or sound device (tests, bots)
+          --frames N          quit after N frames
+          --data-dir DIR      keep preferences, saves and logs in DIR
+          --screenshot FILE   save the last frame as a PNG (window only)
+          --level NAME        start straight in that scene (a level's name plays that level)
+          --bench             print timing figures at the end
+          --touch             use the on-screen touch controls instead of keyboard and mouse
+          --no-analytics      record no analytics events
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player on a mistake.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{args[i]} needs a value.");
+                return args[++i];
+            }
+            result = args[i] switch
+            {
+                "--headless" => result with { Headless = true },
+                "--frames" => result with { Frames = Count(Value()) },
+                "--data-dir" => result with { DataDir = Value() },
+                "--screenshot" => result with { Screenshot = Value() },
+                "--level" => result with { Level = Value() },
+                "--bench" => result with { Bench = true },
+                "--touch" => result with { Touch = true },
+                "--no-analytics" => result with { NoAnalytics = true },
+                "--help" or "-h" => result with { Help = true },
+                _ => throw new FormatException($"Unknown option '{args[i]}'."),
+            };
+        }
+        return result;
+    }
+
+    private static int Count(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"--frames takes a positive whole number, not '{text}'.");
+}
