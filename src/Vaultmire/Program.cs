@@ -1,6 +1,6 @@
 using Vaultmire;
 using Vaultmire.Engine.Hosting;
-using Vaultmire.Engine.Rendering;
+using Vaultmire.Engine;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Core;
@@ -50,7 +50,7 @@ if (line.Headless)
 else
 {
     var window = new WindowOptions { Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
-    frames = new WindowRunner(window).Run(session.World, new BackgroundRenderer());
+    frames = new WindowRunner(window).Run(session.World, EngineSetup.CreateRenderer(session.World));
 }
 Log.Info($"Vaultmire stopped after {frames} frames.");
 if (line.Bench)

@@ -30,6 +30,7 @@ public sealed class WindowRunner
                 float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
                 ApplyFrameRate(world);
+                world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Step(delta);
                 Raylib.BeginDrawing();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -40,6 +40,8 @@ public sealed partial class World
     public IReadOnlyList<SceneObject> PersistentObjects => _persistent;
     public int ErrorCount { get; private set; }
     public Bench Bench { get; } = new();
+    /// <summary>The size of the window's drawing area in pixels; the window host keeps it current (1280×720 headless).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
     /// <summary>Set when the game asks to end the program; the host stops after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

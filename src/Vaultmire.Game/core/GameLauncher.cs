@@ -1,3 +1,4 @@
+using Vaultmire.Engine;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Scene;
@@ -28,6 +29,7 @@ public static class GameLauncher
         container.BindInstance(preferences);
         container.BindInstance(options);
         world.AddSystem(new SceneInjection(container));
+        EngineSetup.AddSystems(world, new EngineOptions { Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences });
         world.Scenes.LoadAsync(StartScene);
         return new GameSession(world, container, preferences, options);
     }

@@ -1,0 +1,31 @@
+using Vaultmire.Engine.Hosting;
+using Vaultmire.Engine.Rendering;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Engine;
+
+/// <summary>Adds the engine's facilities to a world, and makes the window's renderer.</summary>
+public static class EngineSetup
+{
+    public static void AddSystems(World world, EngineOptions options)
+    {
+        _ = world;
+        _ = options;
+    }
+
+    /// <summary>The window's layers, drawn in order: the 3D view, then the screens.</summary>
+    public static IFrameRenderer CreateRenderer(World world) => new LayeredRenderer(
+        new BackgroundRenderer()
+    );
+}
+
+/// <summary>How the engine runs in this process.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>No window, no GPU, no sound device.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Where screenshots and other run files go.</summary>
+    public string DataFolder { get; init; } = "";
+    /// <summary>The player's preferences (brightness, sensitivity, screen shake…); in memory when none is given.</summary>
+    public Storage.PreferenceStore Preferences { get; init; } = new();
+}
