@@ -60,15 +60,26 @@ public sealed class SceneManager
 
     private void Replace(SceneLoad load)
     {
+        var document = load.Document!;
+        List<SceneObject> roots;
+        try
+        {
+            // Built before the old scene goes, so a broken file leaves the game where it was.
+            roots = document.Build(_world);
+        }
+        catch (ContentException e)
+        {
+            load.Failed = true;
+            Log.Error($"Scene '{load.Name}' couldn't be loaded: {e.Message}");
+            return;
+        }
         if (ActiveScene is { } old)
         {
             _world.NotifySceneUnloading(old);
             foreach (var root in old.Roots.ToArray()) _world.DestroyNow(root);
         }
-        var document = load.Document!;
         var scene = new Scene(load.Name, document.SourceFile, document.Sections);
         ActiveScene = scene;
-        var roots = document.Build(_world);
         foreach (var root in roots)
         {
             scene.AddRoot(root);

@@ -25,7 +25,7 @@ public sealed class StateMachine
     {
         _coroutineRunner = coroutineRunner;
         var states = new Dictionary<Type, IExitableState>();
-        void Add(IExitableState state) => states.Add(state.GetType(), state);
+        void Add(IExitableState state) => AddTo(states, state);
         Add(new BootstrapState(this, sceneLoader, inAppReviewService, coroutineRunner, pushNotificationService));
         Add(new MainMenuState(this, sceneLoader, uiFactory, audioService, progressService, coroutineRunner, localizationService));
         Add(new SettingState(this, sceneLoader, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
@@ -54,6 +54,11 @@ public sealed class StateMachine
         Log.Info($"State {typeof(TState).Name} entered with {payload}.");
         state.Enter(payload);
     }
+
+    /// <summary>Adds a state under its own class (the game's twelve come from Construct; tests add their own).</summary>
+    internal void Register(IExitableState state) => AddTo(_states, state);
+
+    private static void AddTo(Dictionary<Type, IExitableState> states, IExitableState state) => states.Add(state.GetType(), state);
 
     /// <summary>The registered instance of a state class (the flow keeps one of each).</summary>
     public TState GetState<TState>() where TState : class, IExitableState => (TState)_states[typeof(TState)];

@@ -1,0 +1,27 @@
+namespace Vaultmire.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var line = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/d", "--screenshot", "s.png",
+            "--level", "Showcase", "--bench", "--touch", "--no-analytics"]);
+        Assert.Equal(new CommandLine
+        {
+            Headless = true, Frames = 300, DataDir = "/tmp/d", Screenshot = "s.png", Level = "Showcase",
+            Bench = true, Touch = true, NoAnalytics = true,
+        }, line);
+        Assert.True(CommandLine.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames")]
+    [InlineData("--level", "--headless")]
+    [InlineData("--fullscreen")]
+    public void Mistakes_are_reported_not_guessed(params string[] args) =>
+        Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+}
