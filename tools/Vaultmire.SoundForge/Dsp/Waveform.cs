@@ -1,0 +1,8 @@
+namespace Vaultmire.SoundForge.Dsp;
+
+public enum Waveform
+{
+    Sine,
+    Saw,
+    Square,
+}

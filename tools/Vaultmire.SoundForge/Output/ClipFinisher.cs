@@ -1,0 +1,73 @@
+using Vaultmire.SoundForge.Clips;
+using Vaultmire.SoundForge.Dsp;
+
+namespace Vaultmire.SoundForge.Output;
+
+/// <summary>
+/// The mastering step every clip goes through: DC removed, one-shots given de-click fades,
+/// then a single gain to the recipe's peak. Loops get no fades (their seam is already
+/// continuous) and their DC filter runs around the loop.
+/// </summary>
+public static class ClipFinisher
+{
+    private const double FadeInSeconds = 0.0015;
+    private const double FadeOutSeconds = 0.04;
+    private const double DcCutoffHz = 18;
+
+    public static FinishedClip Finish(ClipRecipe recipe, Mixer bus)
+    {
+        var channels = Enumerable.Range(0, bus.ChannelCount).Select(c => RemoveDc(bus.Channel(c), bus.Wraps)).ToArray();
+        if (!recipe.Loops)
+        {
+            foreach (var channel in channels)
+            {
+                Fade(channel);
+            }
+        }
+
+        double peak = channels.Max(channel => channel.Length == 0 ? 0 : channel.Max(Math.Abs));
+        if (peak > 0)
+        {
+            double gain = Math.Pow(10, recipe.PeakDb / 20) / peak;
+            foreach (var channel in channels)
+            {
+                for (int i = 0; i < channel.Length; i++)
+                {
+                    channel[i] = (float)(channel[i] * gain);
+                }
+            }
+        }
+
+        return new FinishedClip(recipe.Name, recipe.Loops, channels);
+    }
+
+    private static float[] RemoveDc(float[] source, bool wraps)
+    {
+        var output = new float[source.Length];
+        var blocker = new OnePole(DcCutoffHz);
+        LoopPass.Run(source.Length, wraps, (i, keep) =>
+        {
+            float value = blocker.HighPass(source[i]);
+            if (keep)
+            {
+                output[i] = value;
+            }
+        });
+        return output;
+    }
+
+    private static void Fade(float[] channel)
+    {
+        int fadeIn = Math.Min(channel.Length, SampleRate.Samples(FadeInSeconds));
+        for (int i = 0; i < fadeIn; i++)
+        {
+            channel[i] *= i / (float)fadeIn;
+        }
+
+        int fadeOut = Math.Min(channel.Length, SampleRate.Samples(FadeOutSeconds));
+        for (int i = 0; i < fadeOut; i++)
+        {
+            channel[channel.Length - 1 - i] *= i / (float)fadeOut;
+        }
+    }
+}
