@@ -11,6 +11,13 @@ namespace Vaultmire.Engine.Storage;
 /// </summary>
 public sealed class PreferenceStore
 {
+    // Readable on disk: saved texts such as the progress record stay plain JSON inside the store.
+    private static readonly JsonSerializerOptions _fileFormat = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private readonly string? _file;
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
@@ -64,7 +71,7 @@ public sealed class PreferenceStore
         };
         try
         {
-            AtomicFile.WriteAllText(_file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), WriteHook);
+            AtomicFile.WriteAllText(_file, root.ToJsonString(_fileFormat), WriteHook);
         }
         catch (IOException e)
         {

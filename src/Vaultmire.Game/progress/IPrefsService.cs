@@ -2,9 +2,12 @@ namespace Vaultmire.Game.Progress;
 
 public interface IPrefsService
 {
-    string GetString(string key, string defaultValue = "");
-    void SetString(string key, string value);
-    int GetInt(string key, int defaultValue = 0);
-    void SetInt(string key, int value);
-    bool HasKey(string key);
+    /// <summary>The stored progress text, or <paramref name="defaultProgress"/> when none is stored (which is not stored).</summary>
+    string GetProgress(string defaultProgress);
+
+    /// <summary>Stores the progress text, replacing any earlier one.</summary>
+    void SaveProgress(string progress);
+
+    /// <summary>Keeps a progress text that could not be read, so that it is not lost to the next save.</summary>
+    void SaveProgressBackup(string progress);
 }

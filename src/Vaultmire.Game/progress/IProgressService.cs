@@ -2,6 +2,31 @@ namespace Vaultmire.Game.Progress;
 
 public interface IProgressService
 {
+    /// <summary>Raised after a hint has been unlocked and saved.</summary>
+    event Action? HintStateChanged;
+    /// <summary>Raised after a memory picture has been marked collected and saved.</summary>
+    event Action? MemoryStateChanged;
+
+    /// <summary>(Re)loads the live record from storage; writes nothing.</summary>
+    void LoadProgress();
+
+    LevelEnum GetCurrentLevel();
+    void SetNewCurrentLevel(LevelEnum level);
+    /// <summary>Back to the first level; hints, memories and the language flag stay.</summary>
+    void ResetProgress();
+
     bool IsLanguageInstalled();
     void SetLanguageInstalled();
+
+    bool GetHintStates(LevelEnum level, HintEnum hint);
+    /// <summary>Unlocks, saves and raises <see cref="HintStateChanged"/>, also when already unlocked.</summary>
+    void SetHintActive(LevelEnum level, HintEnum hint);
+
+    /// <summary>Marks collected, saves and raises <see cref="MemoryStateChanged"/>, also when already collected.</summary>
+    void SetMemoryActive(LevelEnum level);
+    bool GetMemoryActive(LevelEnum level);
+    /// <summary>How many memory pictures are collected.</summary>
+    int GetMemoryProgress();
+    /// <summary>How many memory pictures there are in all.</summary>
+    int GetMemoryCount();
 }

@@ -2,12 +2,18 @@ using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Game.Progress;
 
-/// <summary>The game's access to the engine's preference store.</summary>
-public sealed class PrefsService(PreferenceStore store) : IPrefsService
+/// <summary>The saved progress text in the engine's preference store.</summary>
+public sealed class PrefsService(PreferenceStore preferences) : IPrefsService
 {
-    public string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
-    public void SetString(string key, string value) => store.SetString(key, value);
-    public int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
-    public void SetInt(string key, int value) => store.SetInt(key, value);
-    public bool HasKey(string key) => store.HasKey(key);
+    public const string ProgressKey = "PROGRESS";
+    public const string ProgressBackupKey = "PROGRESS_BACKUP";
+
+    private readonly PreferenceStore _preferences = preferences;
+
+    public string GetProgress(string defaultProgress) =>
+        _preferences.HasKey(ProgressKey) ? _preferences.GetString(ProgressKey, defaultProgress) : defaultProgress;
+
+    public void SaveProgress(string progress) => _preferences.SetString(ProgressKey, progress);
+
+    public void SaveProgressBackup(string progress) => _preferences.SetString(ProgressBackupKey, progress);
 }

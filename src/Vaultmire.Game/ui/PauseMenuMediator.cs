@@ -1,7 +1,6 @@
-using Vaultmire.Engine.Scene;
-
 namespace Vaultmire.Game.UI;
 
-public sealed class PauseMenuMediator : Component
+/// <summary>The pause screen: the settings switches plus the continue button.</summary>
+public sealed class PauseMenuMediator : SettingMenuMediator
 {
 }
