@@ -11,6 +11,9 @@ public static class EngineSetup
     {
         _ = world;
         _ = options;
+        world.AddSystem(Audio.AudioSystem.Open(options.Headless));
+        world.AddSystem(new Tweening.Tweens());
+        world.AddSystem(new Platform.Haptics(options.Preferences));
     }
 
     /// <summary>The window's layers, drawn in order: the 3D view, then the screens.</summary>

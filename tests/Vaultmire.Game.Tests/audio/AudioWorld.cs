@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+using Vaultmire.Engine.Audio;
+using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
+using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
+
+namespace Vaultmire.Game.Tests.Audio;
+
+/// <summary>
+/// The shipped audio assets (catalogue, mixer, holder) in a throwaway content folder whose clips are
+/// short generated tones, plus two narrations; worlds over it hear through a recording device.
+/// </summary>
+public sealed partial class AudioWorld : IDisposable
+{
+    public static readonly string[] Narrated = ["Level1", "Level2"];
+
+    public AudioWorld()
+    {
+        ComponentTypes.Register(typeof(GameLauncher).Assembly);
+        Root = Path.Combine(Path.GetTempPath(), "vaultmire-audio-" + Guid.NewGuid().ToString("N"));
+        var shipped = Path.Combine(ContentLibrary.Locate(), "Audio");
+        Directory.CreateDirectory(Path.Combine(Root, "Audio"));
+        Directory.CreateDirectory(Path.Combine(Root, "Scenes"));
+        foreach (var file in Directory.EnumerateFiles(shipped, "*.json"))
+            File.Copy(file, Path.Combine(Root, "Audio", Path.GetFileName(file)));
+        var catalogue = File.ReadAllText(Path.Combine(shipped, "Total Sounds.json"));
+        foreach (Match clip in ClipPath().Matches(catalogue)) WriteTone(clip.Groups[1].Value, 1f);
+        foreach (var level in Narrated) WriteTone("StoryVoices/" + level, 3f);
+        File.WriteAllText(Path.Combine(Root, "Scenes", "Room.json"), """{ "objects": [ { "name": "Table" } ] }""");
+    }
+
+    public string Root { get; }
+    public PreferenceStore Preferences { get; } = new();
+    public World World { get; private set; } = null!;
+    public RecordingAudioDevice Device { get; private set; } = null!;
+    public AudioService Service { get; private set; } = null!;
+
+    /// <summary>Starts (or restarts) the game's audio: a new world and service over the same preferences.</summary>
+    public AudioService Start()
+    {
+        World = new World(new ContentLibrary(Root), new WorldOptions { RethrowErrors = true });
+        Device = new RecordingAudioDevice();
+        World.AddSystem(new AudioSystem(Device));
+        Service = new AudioService(World, World.Content, Preferences);
+        return Service;
+    }
+
+    public TotalAudio Catalogue => World.Content.LoadAsset<TotalAudio>(AudioService.TotalSoundsPath);
+    public AudioMixer Mixer => World.Content.LoadAsset<AudioMixer>(AudioService.AudioMixerPath);
+
+    public float Parameter(string name) => Mixer.GetFloat(name, out var value) ? value : float.NaN;
+
+    public AudioPlayer PlayerOf(SoundEnum name) =>
+        Catalogue.Sounds.Concat(Catalogue.Music).First(e => e.soundName == name).source!;
+
+    public string ClipOf(SoundEnum name) => PlayerOf(name).Clip!.Path;
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) World.Step(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+
+    private void WriteTone(string path, float seconds)
+    {
+        const int rate = 8000;
+        var file = Path.Combine(Root, path + ".wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        int frames = (int)(seconds * rate);
+        using var writer = new BinaryWriter(File.Create(file));
+        writer.Write("RIFF"u8);
+        writer.Write(36 + frames * 2);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(rate);
+        writer.Write(rate * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(frames * 2);
+        for (int i = 0; i < frames; i++) writer.Write((short)(6000 * Math.Sin(i * 2 * Math.PI * 330 / rate)));
+    }
+
+    [GeneratedRegex("\"clip\"\\s*:\\s*\"([^\"]+)\"")]
+    private static partial Regex ClipPath();
+}
