@@ -2,11 +2,19 @@ using System.Diagnostics;
 using Vaultmire.SoundForge;
 using Vaultmire.SoundForge.Analysis;
 using Vaultmire.SoundForge.Clips;
+using Vaultmire.SoundForge.Narration;
 using Vaultmire.SoundForge.Output;
 
 // Usage: Vaultmire.SoundForge [content folder] [--dry-run]
 // Renders every clip, encodes it to content/Audio/Clips/<Name>.ogg, writes the manifest and
 // prints the measurements of what it made. A dry run only renders and measures.
+// Vaultmire.SoundForge narration [content folder] [--dry-run] makes the story narrations instead.
+if (args.Length > 0 && args[0] == NarrationCommand.Name)
+{
+    Environment.ExitCode = NarrationCommand.Run(args[1..]);
+    return;
+}
+
 bool dryRun = args.Contains("--dry-run");
 string[] folders = args.Where(a => a != "--dry-run").ToArray();
 string content;
