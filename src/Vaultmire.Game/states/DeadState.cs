@@ -1,12 +1,10 @@
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
-using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
-using Vaultmire.Game.Services;
-using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>The hero was killed: a sound, a vibration, and the level again from its start.</summary>
 public sealed class DeadState : IState
 {
     private readonly StateMachine _stateMachine;
@@ -22,7 +20,12 @@ public sealed class DeadState : IState
         _progressService = progressService;
     }
 
-    public void Enter() { }
+    public void Enter()
+    {
+        _audioService.PlayAudio(SoundEnum.Wrong);
+        _vibrationService.TryVibration();
+        _stateMachine.Enter<LoadLevelState, LevelEnum>(_progressService.GetCurrentLevel());
+    }
 
     public void Exit() { }
 }

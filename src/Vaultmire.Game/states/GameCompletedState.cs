@@ -1,12 +1,14 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
-using Vaultmire.Game.Services;
-using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>The final screen for twenty seconds, then back to the first level and the main menu.</summary>
 public sealed class GameCompletedState : IState
 {
     private readonly StateMachine _stateMachine;
@@ -16,7 +18,8 @@ public sealed class GameCompletedState : IState
     private readonly IProgressService _progressService;
     private readonly ILocalizationService _localizationService;
 
-    public GameCompletedState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner, IProgressService progressService, ILocalizationService localizationService)
+    public GameCompletedState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner,
+        IProgressService progressService, ILocalizationService localizationService)
     {
         _stateMachine = stateMachine;
         _audioService = audioService;
@@ -26,7 +29,20 @@ public sealed class GameCompletedState : IState
         _localizationService = localizationService;
     }
 
-    public void Enter() { }
+    public void Enter() => _coroutineRunner.StartCoroutine(ShowEndScreen());
 
     public void Exit() { }
+
+    public IEnumerator ShowEndScreen()
+    {
+        _audioService.PlayBackMusic(SoundEnum.FinalMusic);
+        var screen = _uiFactory.CreateFinishBlackout();
+        screen.Backout();
+        screen.Construct(_localizationService);
+        yield return new WaitForSeconds(20f);
+        var blackout = _uiFactory.Blackout;
+        if (blackout.Exists()) blackout!.Daybreak();
+        _progressService.ResetProgress();
+        _stateMachine.Enter<MainMenuState>();
+    }
 }

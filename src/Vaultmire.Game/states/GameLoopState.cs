@@ -1,9 +1,12 @@
+using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
+
 namespace Vaultmire.Game.States;
 
-/// <summary>Play: the level runs; nothing to do on entry or exit.</summary>
-public sealed class GameLoopState : Core.IState
+/// <summary>Normal play: game time runs at normal speed; the level drives everything else.</summary>
+public sealed class GameLoopState : IState
 {
-    public void Enter() { }
+    public void Enter() => World.Current.Time.TimeScale = 1f;
 
     public void Exit() { }
 }

@@ -1,14 +1,19 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
-using Vaultmire.Game.Services;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>The hint menu over the running level, with game time stopped; created through the main-thread queue.</summary>
 public sealed class HintMenuState : IState
 {
+    public const float DestroyDelay = 0.5f;
+
     private readonly StateMachine _stateMachine;
     private readonly IUIFactory _uiFactory;
     private readonly IAudioService _audioService;
@@ -18,8 +23,12 @@ public sealed class HintMenuState : IState
     private readonly ILocalizationService _localizationService;
     private readonly IAccessLayer _accessLayer;
     private readonly IMainThreadDispatcher _mainThreadDispatcher;
+    private HintMenuMediator? _hud;
+    private bool _active;
 
-    public HintMenuState(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner, IProgressService progressService, ILevelConfigHolder configHolder, ILocalizationService localizationService, IAccessLayer accessLayer, IMainThreadDispatcher mainThreadDispatcher)
+    public HintMenuState(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner,
+        IProgressService progressService, ILevelConfigHolder configHolder, ILocalizationService localizationService,
+        IAccessLayer accessLayer, IMainThreadDispatcher mainThreadDispatcher)
     {
         _stateMachine = stateMachine;
         _uiFactory = uiFactory;
@@ -32,7 +41,34 @@ public sealed class HintMenuState : IState
         _mainThreadDispatcher = mainThreadDispatcher;
     }
 
-    public void Enter() { }
+    public void Enter()
+    {
+        World.Current.Time.TimeScale = 0f;
+        _active = true;
+        _hud = null;
+        _mainThreadDispatcher.Enqueue(CreateHud);
+    }
 
-    public void Exit() { }
+    public void Exit()
+    {
+        _active = false;
+        World.Current.Time.TimeScale = 1f;
+        var hud = _hud;
+        hud?.Hide();
+        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+    }
+
+    private void CreateHud()
+    {
+        // Left before the queue drained: a menu made now could never be closed.
+        if (!_active) return;
+        _hud = _uiFactory.CreateHintMenu();
+        _hud.Construct(_stateMachine, _audioService, _progressService, _configHolder, _localizationService, _accessLayer);
+    }
+
+    private static IEnumerator DestroyPanel(HintMenuMediator? hud)
+    {
+        yield return new WaitForSeconds(DestroyDelay);
+        if (hud.Exists()) hud!.DestroyPanel();
+    }
 }

@@ -1,14 +1,18 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
-using Vaultmire.Game.Services;
-using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>The story screen of the level just finished; then the next level, or the ending.</summary>
 public sealed class LevelCompletedState : IPayloadState<LevelEnum>
 {
+    public const string StoryImagesPath = "StoryImages/";
+
     private readonly StateMachine _stateMachine;
     private readonly IAudioService _audioService;
     private readonly IUIFactory _uiFactory;
@@ -17,7 +21,8 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>
     private readonly ILocalizationService _localizationService;
     private readonly IProgressService _progressService;
 
-    public LevelCompletedState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner, IImageLoader imageLoader, ILocalizationService localizationService, IProgressService progressService)
+    public LevelCompletedState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner,
+        IImageLoader imageLoader, ILocalizationService localizationService, IProgressService progressService)
     {
         _stateMachine = stateMachine;
         _audioService = audioService;
@@ -28,7 +33,31 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>
         _progressService = progressService;
     }
 
-    public void Enter(LevelEnum payload) { }
+    public void Enter(LevelEnum nextLevel)
+    {
+        var finished = _progressService.GetCurrentLevel();
+        var story = _uiFactory.CreateStoryBlackout();
+        story.SetText(_localizationService.GetTranslateByKey(finished.ToString()));
+        story.SetSprite(_imageLoader.LoadFromResource(StoryImagesPath + finished));
+        _audioService.PlaySpeech(finished);
+        _audioService.PlayBackMusic(SoundEnum.RegularLoopMusic);
+        _progressService.SetNewCurrentLevel(nextLevel);
+        _coroutineRunner.StartCoroutine(DaybreakWithDelay(nextLevel));
+    }
 
     public void Exit() { }
+
+    private IEnumerator DaybreakWithDelay(LevelEnum nextLevel)
+    {
+        yield return new WaitForSeconds(3f);
+        if (nextLevel != LevelEnum.Final)
+        {
+            _stateMachine.Enter<LoadLevelState, LevelEnum>(nextLevel);
+            yield break;
+        }
+        yield return new WaitForSeconds(2f);
+        var blackout = _uiFactory.Blackout;
+        if (blackout.Exists()) blackout!.DestroyBlackout();
+        _stateMachine.Enter<GameCompletedState>();
+    }
 }

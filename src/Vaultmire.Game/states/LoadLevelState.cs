@@ -1,12 +1,14 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
-using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
-using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>Carries the player into a level behind a blackout and clears it one second later.</summary>
 public sealed class LoadLevelState : IPayloadState<LevelEnum>
 {
     private readonly StateMachine _stateMachine;
@@ -16,7 +18,8 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
     private readonly ICoroutineRunner _coroutineRunner;
     private readonly IAnalyticService _analyticService;
 
-    public LoadLevelState(StateMachine stateMachine, ISceenLoader sceneLoader, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner, IAnalyticService analyticService)
+    public LoadLevelState(StateMachine stateMachine, ISceenLoader sceneLoader, IAudioService audioService, IUIFactory uiFactory,
+        ICoroutineRunner coroutineRunner, IAnalyticService analyticService)
     {
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
@@ -26,7 +29,23 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
         _analyticService = analyticService;
     }
 
-    public void Enter(LevelEnum payload) => _sceneLoader.Load(payload.ToString());
+    public void Enter(LevelEnum level)
+    {
+        _audioService.PlayBackMusic(SoundEnum.RegularLoopMusic);
+        if (!_uiFactory.Blackout.Exists()) _uiFactory.CreateBlackout();
+        _coroutineRunner.StartCoroutine(DaybreakWithDelay(level.ToString()));
+        _analyticService.LevelStart(level);
+    }
 
     public void Exit() { }
+
+    private IEnumerator DaybreakWithDelay(string levelName)
+    {
+        yield return new WaitForSeconds(0.5f);
+        _sceneLoader.Load(levelName);
+        yield return new WaitForSeconds(0.5f);
+        var blackout = _uiFactory.Blackout;
+        if (blackout.Exists()) blackout!.Daybreak();
+        _stateMachine.Enter<GameLoopState>();
+    }
 }

@@ -1,3 +1,6 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
@@ -7,8 +10,11 @@ using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>A memory picture was collected: it is recorded and shown with its text while game time stands still.</summary>
 public sealed class MemoryState : IState
 {
+    public const string MemoryImagesPath = "MemoriesImages/";
+
     private readonly StateMachine _stateMachine;
     private readonly IAudioService _audioService;
     private readonly IUIFactory _uiFactory;
@@ -16,10 +22,15 @@ public sealed class MemoryState : IState
     private readonly IImageLoader _imageLoader;
     private readonly ILocalizationService _localizationService;
     private readonly IProgressService _progressService;
-    private readonly ILevelConfigHolder _configHolder;
+    private readonly ILevelConfigHolder _levelConfigHolder;
     private readonly IAnalyticService _analyticService;
+    private MemoryMenu? _memoryMenu;
 
-    public MemoryState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner, IImageLoader imageLoader, ILocalizationService localizationService, IProgressService progressService, ILevelConfigHolder configHolder, IAnalyticService analyticService)
+    public float DestroyDelay;
+
+    public MemoryState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner,
+        IImageLoader imageLoader, ILocalizationService localizationService, IProgressService progressService,
+        ILevelConfigHolder levelConfigHolder, IAnalyticService analyticService)
     {
         _stateMachine = stateMachine;
         _audioService = audioService;
@@ -28,11 +39,37 @@ public sealed class MemoryState : IState
         _imageLoader = imageLoader;
         _localizationService = localizationService;
         _progressService = progressService;
-        _configHolder = configHolder;
+        _levelConfigHolder = levelConfigHolder;
         _analyticService = analyticService;
+        DestroyDelay = 1f;
     }
 
-    public void Enter() { }
+    public void Enter()
+    {
+        var level = _progressService.GetCurrentLevel();
+        _progressService.SetMemoryActive(level);
+        _audioService.PlayAudio(SoundEnum.Paper);
+        var config = _levelConfigHolder.GetLevelConfig(level);
+        _memoryMenu = _uiFactory.CreateMemoryMenu();
+        _memoryMenu.Construct(_audioService, _stateMachine);
+        _memoryMenu.SetText(config is null ? "" : _localizationService.GetTranslateByKey(config.TextMemoryKey));
+        _memoryMenu.SetSprite(_imageLoader.LoadFromResource(MemoryImagesPath + level));
+        _memoryMenu.SetMemoryProgress(_progressService.GetMemoryProgress(), _progressService.GetMemoryCount());
+        _analyticService.MemoryUnlock(level);
+        World.Current.Time.TimeScale = 0f;
+    }
 
-    public void Exit() { }
+    public void Exit()
+    {
+        World.Current.Time.TimeScale = 1f;
+        var menu = _memoryMenu;
+        menu?.Hide();
+        _coroutineRunner.StartCoroutine(DestroyPanel(menu));
+    }
+
+    private IEnumerator DestroyPanel(MemoryMenu? menu)
+    {
+        yield return new WaitForSeconds(DestroyDelay);
+        if (menu.Exists()) menu!.DestroyMenu();
+    }
 }

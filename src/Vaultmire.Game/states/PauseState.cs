@@ -1,22 +1,28 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
-using Vaultmire.Game.Progress;
-using Vaultmire.Game.Services;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>The pause screen over the running level, with game time stopped.</summary>
 public sealed class PauseState : IState
 {
+    public const float DestroyDelay = 0.5f;
+
     private readonly StateMachine _stateMachine;
     private readonly IUIFactory _uiFactory;
     private readonly IAudioService _audioService;
     private readonly ICoroutineRunner _coroutineRunner;
     private readonly IVibrationService _vibrationService;
     private readonly ILocalizationService _localizationService;
+    private PauseMenuMediator? _hud;
 
-    public PauseState(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner, IVibrationService vibrationService, ILocalizationService localizationService)
+    public PauseState(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner,
+        IVibrationService vibrationService, ILocalizationService localizationService)
     {
         _stateMachine = stateMachine;
         _uiFactory = uiFactory;
@@ -26,7 +32,24 @@ public sealed class PauseState : IState
         _localizationService = localizationService;
     }
 
-    public void Enter() { }
+    public void Enter()
+    {
+        World.Current.Time.TimeScale = 0f;
+        _hud = _uiFactory.CreatePauseMenu();
+        _hud.Construct(_stateMachine, _audioService, _vibrationService, _localizationService);
+    }
 
-    public void Exit() { }
+    public void Exit()
+    {
+        World.Current.Time.TimeScale = 1f;
+        var hud = _hud;
+        hud?.Hide();
+        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+    }
+
+    private static IEnumerator DestroyPanel(PauseMenuMediator? hud)
+    {
+        yield return new WaitForSeconds(DestroyDelay);
+        if (hud.Exists()) hud!.DestroyPanel();
+    }
 }

@@ -1,14 +1,18 @@
+using System.Collections;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
-using Vaultmire.Game.Progress;
-using Vaultmire.Game.Services;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
+/// <summary>The settings screen in the menu scene.</summary>
 public sealed class SettingState : IState
 {
+    public const float DestroyDelay = 1f;
+
     private readonly StateMachine _stateMachine;
     private readonly ISceenLoader _sceneLoader;
     private readonly IUIFactory _uiFactory;
@@ -16,8 +20,10 @@ public sealed class SettingState : IState
     private readonly ICoroutineRunner _coroutineRunner;
     private readonly IVibrationService _vibrationService;
     private readonly ILocalizationService _localizationService;
+    private SettingMenuMediator? _hud;
 
-    public SettingState(StateMachine stateMachine, ISceenLoader sceneLoader, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner, IVibrationService vibrationService, ILocalizationService localizationService)
+    public SettingState(StateMachine stateMachine, ISceenLoader sceneLoader, IUIFactory uiFactory, IAudioService audioService,
+        ICoroutineRunner coroutineRunner, IVibrationService vibrationService, ILocalizationService localizationService)
     {
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
@@ -28,7 +34,28 @@ public sealed class SettingState : IState
         _localizationService = localizationService;
     }
 
-    public void Enter() { }
+    public void Enter()
+    {
+        Log.Info("SettingState Enter");
+        _sceneLoader.Load(SceneEnum.MainMenu, OnLoad);
+    }
 
-    public void Exit() { }
+    public void Exit()
+    {
+        var hud = _hud;
+        hud?.Hide();
+        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+    }
+
+    private void OnLoad()
+    {
+        _hud = _uiFactory.CreateSettingMenuHud();
+        _hud.Construct(_stateMachine, _audioService, _vibrationService, _localizationService);
+    }
+
+    private static IEnumerator DestroyPanel(SettingMenuMediator? hud)
+    {
+        yield return new WaitForSeconds(DestroyDelay);
+        if (hud.Exists()) hud!.DestroyPanel();
+    }
 }
