@@ -14,11 +14,17 @@ public static class EngineSetup
         world.AddSystem(Audio.AudioSystem.Open(options.Headless));
         world.AddSystem(new Tweening.Tweens());
         world.AddSystem(new Platform.Haptics(options.Preferences));
+        world.AddSystem(new RenderSystem(options.Preferences));
+        world.AddSystem(new UI.UiSystem(options.Headless ? new UI.SimulatedUiInput() : new UI.RaylibUiInput()));
+        world.AddSystem(new Input.InputSystem(options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice(), options.Preferences));
+        world.AddSystem(new Physics.PhysicsSystem());
+        world.AddSystem(new Navigation.NavigationSystem());
     }
 
     /// <summary>The window's layers, drawn in order: the 3D view, then the screens.</summary>
     public static IFrameRenderer CreateRenderer(World world) => new LayeredRenderer(
-        new BackgroundRenderer()
+        new SceneRenderer(),
+        new UI.UiRenderer()
     );
 }
 

@@ -25,6 +25,28 @@ public sealed class Camera : Component
 
     protected override void OnDisable() => _stacks.GetOrCreateValue(World).Remove(this);
 
+    /// <summary>
+    /// World → OpenGL eye space for this camera (see <see cref="GlSpace"/>), optionally shaken: moved by an
+    /// offset in the camera's own axes and rolled by some degrees about its forward axis.
+    /// </summary>
+    public Matrix4x4 ViewMatrix(Vector3 shakeOffset = default, float shakeRollDegrees = 0f)
+    {
+        var (position, rotation) = ShakenPlacement(shakeOffset, shakeRollDegrees);
+        return GlSpace.View(position, rotation);
+    }
+
+    /// <summary>Where the camera looks from, and how it is turned, with a shake applied.</summary>
+    public (Vector3 Position, Quaternion Rotation) ShakenPlacement(Vector3 shakeOffset, float shakeRollDegrees)
+    {
+        var rotation = Transform.Rotation;
+        var position = Transform.Position + Vector3.Transform(shakeOffset, rotation);
+        if (shakeRollDegrees != 0f) rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shakeRollDegrees * MathF.PI / 180f);
+        return (position, rotation);
+    }
+
+    /// <summary>OpenGL's projection for a screen of this aspect (width ÷ height).</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect) => GlSpace.Perspective(FieldOfView, aspect, NearClip, FarClip);
+
     /// <summary>The world-space ray from the camera through a point of the screen (pixels, origin top left).</summary>
     public Ray ScreenPointToRay(Vector2 point, Vector2 screenSize)
     {

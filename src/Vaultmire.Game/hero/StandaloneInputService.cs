@@ -1,5 +1,41 @@
+using System.Numerics;
+using Vaultmire.Engine.Scene;
+
 namespace Vaultmire.Game.Hero;
 
-public sealed class StandaloneInputService : IInputService
+/// <summary>
+/// The desktop variant: the touch controls while they are used, else the keyboard and mouse axes,
+/// never the two added. "Mouse Y" is passed on as it stands; the engine defines it so that this gives
+/// natural mouse look (see the input facility).
+/// </summary>
+public sealed class StandaloneInputService(World world) : InputService(world)
 {
+    private const string Horizontal = "Horizontal";
+    private const string Vertical = "Vertical";
+    private const string MouseX = "Mouse X";
+    private const string MouseY = "Mouse Y";
+
+    public override Vector2 MoveAxis
+    {
+        get
+        {
+            var virtualAxis = SimpleMoveInputAxis();
+            return IsZero(virtualAxis) ? KeyboardMoveAxis() : virtualAxis;
+        }
+    }
+
+    public override Vector2 LookAxis
+    {
+        get
+        {
+            var virtualAxis = SimpleLookInputAxis();
+            return IsZero(virtualAxis) ? MouseLookAxis() : virtualAxis;
+        }
+    }
+
+    private Vector2 KeyboardMoveAxis() => new(Input.GetAxis(Horizontal), Input.GetAxis(Vertical));
+
+    private Vector2 MouseLookAxis() => new(Input.GetAxis(MouseX), Input.GetAxis(MouseY));
+
+    private static bool IsZero(Vector2 value) => value.X * value.X + value.Y * value.Y < 1e-10f;
 }

@@ -1,6 +1,7 @@
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
+using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.UI;
 
@@ -9,4 +10,6 @@ public sealed class AccessLayer(IProgressService progressService, IAnalyticServi
     private readonly IProgressService _progressService = progressService;
     private readonly IAnalyticService _analyticService = analyticService;
     private readonly StateMachine _stateMachine = stateMachine;
+
+    public void TryOpenHintMenu() => _stateMachine.Enter<HintMenuState>();
 }

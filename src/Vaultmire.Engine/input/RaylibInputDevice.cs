@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vaultmire.Engine.Input;
+
+/// <summary>The window's keyboard, mouse and first gamepad. Inert until the window is open.</summary>
+public sealed class RaylibInputDevice : IInputDevice
+{
+    private const int Pad = 0;
+    private bool _ready;
+    private int _settleFrames;
+    private bool _wantCaptured;
+    private bool _captured;
+
+    public Vector2 MouseDelta { get; private set; }
+    public bool GamepadConnected { get; private set; }
+
+    public void Poll()
+    {
+        _ready = Raylib.IsWindowReady();
+        if (!_ready) return;
+        if (_wantCaptured != _captured) ApplyCursor();
+        MouseDelta = Raylib.GetMouseDelta();
+        // Capturing or freeing the cursor moves it; that jump is not the player's.
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+            MouseDelta = Vector2.Zero;
+        }
+        GamepadConnected = Raylib.IsGamepadAvailable(Pad);
+    }
+
+    public bool IsKeyDown(Key key) => _ready && Raylib.IsKeyDown(ToRaylib(key));
+
+    public bool IsMouseButtonDown(MouseButton button) => _ready && Raylib.IsMouseButtonDown(button switch
+    {
+        MouseButton.Right => Raylib_cs.MouseButton.Right,
+        MouseButton.Middle => Raylib_cs.MouseButton.Middle,
+        _ => Raylib_cs.MouseButton.Left,
+    });
+
+    public bool IsGamepadButtonDown(GamepadButton button) => _ready && GamepadConnected && Raylib.IsGamepadButtonDown(Pad, button switch
+    {
+        GamepadButton.South => Raylib_cs.GamepadButton.RightFaceDown,
+        GamepadButton.East => Raylib_cs.GamepadButton.RightFaceRight,
+        GamepadButton.West => Raylib_cs.GamepadButton.RightFaceLeft,
+        GamepadButton.North => Raylib_cs.GamepadButton.RightFaceUp,
+        GamepadButton.Start => Raylib_cs.GamepadButton.MiddleRight,
+        _ => Raylib_cs.GamepadButton.MiddleLeft,
+    });
+
+    public float GetGamepadAxis(GamepadAxis axis) => !_ready || !GamepadConnected ? 0f : Raylib.GetGamepadAxisMovement(Pad, axis switch
+    {
+        GamepadAxis.LeftX => Raylib_cs.GamepadAxis.LeftX,
+        GamepadAxis.LeftY => Raylib_cs.GamepadAxis.LeftY,
+        GamepadAxis.RightX => Raylib_cs.GamepadAxis.RightX,
+        _ => Raylib_cs.GamepadAxis.RightY,
+    });
+
+    /// <summary>Takes effect at once in an open window, else when it opens.</summary>
+    public void SetCursorCaptured(bool captured)
+    {
+        _wantCaptured = captured;
+        if (Raylib.IsWindowReady() && _wantCaptured != _captured) ApplyCursor();
+    }
+
+    private void ApplyCursor()
+    {
+        if (_wantCaptured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        _captured = _wantCaptured;
+        _settleFrames = 2;
+    }
+
+    private static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        Key.W => KeyboardKey.W, Key.A => KeyboardKey.A, Key.S => KeyboardKey.S, Key.D => KeyboardKey.D,
+        Key.Q => KeyboardKey.Q, Key.E => KeyboardKey.E, Key.H => KeyboardKey.H,
+        Key.Up => KeyboardKey.Up, Key.Down => KeyboardKey.Down, Key.Left => KeyboardKey.Left, Key.Right => KeyboardKey.Right,
+        Key.Space => KeyboardKey.Space, Key.Escape => KeyboardKey.Escape, Key.Enter => KeyboardKey.Enter,
+        Key.Tab => KeyboardKey.Tab, _ => KeyboardKey.LeftShift,
+    };
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Vaultmire.Engine.Runtime;
+
+namespace Vaultmire.Engine.Navigation;
+
+/// <summary>
+/// Bakes a walkable surface from solid shapes. Each shape is cut into vertical runs over the grid's
+/// columns (conservatively, so thin walls are not missed between column centres); a column's merged
+/// runs give ground where the top is flat enough and the agent's height fits below the next run.
+/// Ground links to the ground of neighbouring columns within a step; what lies closer than the agent's
+/// radius to a missing link (a wall, a drop, a ledge) is closed.
+/// </summary>
+internal static class NavGridBuilder
+{
+    private const int MaxColumns = 4_000_000;
+    private const float Touching = 0.02f;
+
+    private struct Run
+    {
+        public float Bottom, Top, TopNormalY;
+        public int Next;
+    }
+
+    public static NavGrid Build(NavBuildSettings settings, IReadOnlyList<RigidBodyShape> shapes)
+    {
+        var (min, max) = Extent(settings, shapes);
+        float cell = MathF.Max(settings.CellSize, 0.05f);
+        int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
+        int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
+        if ((long)width * depth > MaxColumns)
+        {
+            cell *= MathF.Sqrt((float)((long)width * depth) / MaxColumns) * 1.01f;
+            width = (int)MathF.Ceiling((max.X - min.X) / cell);
+            depth = (int)MathF.Ceiling((max.Z - min.Z) / cell);
+            Log.Warning($"The walkable surface is too large for its cell size; baked at {cell:0.###} instead.");
+        }
+        var origin = new Vector2(min.X, min.Z);
+        var heads = new int[width * depth];
+        Array.Fill(heads, -1);
+        var runs = new List<Run>();
+        foreach (var shape in shapes) Rasterize(shape, origin, cell, width, depth, min.Y, max.Y, heads, runs);
+
+        var columnStart = new int[width * depth + 1];
+        var top = new List<float>();
+        var ceiling = new List<float>();
+        var columnOf = new List<int>();
+        float minGroundY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - 1e-4f;
+        bool bounded = settings.Size != Vector3.Zero;
+        var column = new List<Run>();
+        for (int c = 0; c < width * depth; c++)
+        {
+            columnStart[c] = top.Count;
+            column.Clear();
+            for (int r = heads[c]; r >= 0; r = runs[r].Next) column.Add(runs[r]);
+            if (column.Count == 0) continue;
+            column.Sort(static (a, b) => a.Bottom.CompareTo(b.Bottom));
+            Merge(column);
+            for (int i = 0; i < column.Count; i++)
+            {
+                float ground = column[i].Top;
+                float above = i + 1 < column.Count ? column[i + 1].Bottom : float.PositiveInfinity;
+                if (column[i].TopNormalY < minGroundY || above - ground < settings.AgentHeight) continue;
+                if (bounded && (ground < min.Y || ground > max.Y)) continue;
+                top.Add(ground);
+                ceiling.Add(above);
+                columnOf.Add(c);
+            }
+        }
+        columnStart[width * depth] = top.Count;
+        var grid = new NavGrid(origin, cell, width, depth, columnStart, top.ToArray(), ceiling.ToArray(), columnOf.ToArray());
+        Link(grid, settings);
+        Erode(grid, settings.AgentRadius);
+        NumberRegions(grid);
+        return grid;
+    }
+
+    private static (Vector3 Min, Vector3 Max) Extent(NavBuildSettings settings, IReadOnlyList<RigidBodyShape> shapes)
+    {
+        if (settings.Size != Vector3.Zero)
+            return (settings.Center - Vector3.Abs(settings.Size) / 2f, settings.Center + Vector3.Abs(settings.Size) / 2f);
+        if (shapes.Count == 0) return (Vector3.Zero, Vector3.One);
+        var box = shapes[0].WorldBoundingBox;
+        foreach (var shape in shapes) box = JBoundingBox.CreateMerged(box, shape.WorldBoundingBox);
+        return (box.Min, box.Max);
+    }
+
+    private static void Rasterize(RigidBodyShape shape, Vector2 origin, float cell, int width, int depth, float minY, float maxY,
+        int[] heads, List<Run> runs)
+    {
+        var box = shape.WorldBoundingBox;
+        if (box.Max.Y < minY - 10f || box.Min.Y > maxY + 10f) return;
+        int x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - origin.X) / cell)), x1 = Math.Min(width - 1, (int)MathF.Floor((box.Max.X - origin.X) / cell));
+        int z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - origin.Y) / cell)), z1 = Math.Min(depth - 1, (int)MathF.Floor((box.Max.Z - origin.Y) / cell));
+        if (x0 > x1 || z0 > z1) return;
+        var solid = new Solid(shape);
+        var centre = (Vector3)box.Center;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                float cx = origin.X + x * cell, cz = origin.Y + z * cell;
+                if (!solid.Column(cx + cell / 2f, cz + cell / 2f, out var run)
+                    // Thinner than a cell: try the point of the column nearest the shape.
+                    && !solid.Column(Math.Clamp(centre.X, cx, cx + cell), Math.Clamp(centre.Z, cz, cz + cell), out run))
+                    continue;
+                int c = z * width + x;
+                run.Next = heads[c];
+                heads[c] = runs.Count;
+                runs.Add(run);
+            }
+    }
+
+    /// <summary>Overlapping or touching runs become one; the top keeps the normal of the highest.</summary>
+    private static void Merge(List<Run> column)
+    {
+        int kept = 0;
+        for (int i = 1; i < column.Count; i++)
+        {
+            var current = column[kept];
+            var next = column[i];
+            if (next.Bottom <= current.Top + Touching)
+            {
+                if (next.Top > current.Top) { current.Top = next.Top; current.TopNormalY = next.TopNormalY; }
+                column[kept] = current;
+            }
+            else column[++kept] = next;
+        }
+        column.RemoveRange(kept + 1, column.Count - kept - 1);
+    }
+
+    private static void Link(NavGrid grid, NavBuildSettings settings)
+    {
+        for (int s = 0; s < grid.SpanCount; s++)
+        {
+            var (x, z) = grid.Column(s);
+            for (int d = 0; d < 4; d++)
+            {
+                int nx = x + NavGrid.Steps[d].X, nz = z + NavGrid.Steps[d].Z;
+                if (!grid.InGrid(nx, nz)) continue;
+                int column = nz * grid.Width + nx, best = -1;
+                float bestRise = settings.StepHeight;
+                for (int t = grid.ColumnStart[column]; t < grid.ColumnStart[column + 1]; t++)
+                {
+                    float rise = MathF.Abs(grid.Top[t] - grid.Top[s]);
+                    float room = MathF.Min(grid.Ceiling[t], grid.Ceiling[s]) - MathF.Max(grid.Top[t], grid.Top[s]);
+                    if (rise <= bestRise && room >= settings.AgentHeight) { bestRise = rise; best = t; }
+                }
+                grid.Links[s * 8 + d] = best;
+            }
+        }
+        // A diagonal step exists only where both ways round the corner do and meet.
+        for (int s = 0; s < grid.SpanCount; s++)
+            for (int d = 4; d < 8; d++)
+            {
+                var (dx, dz) = NavGrid.Steps[d];
+                int a = grid.Link(s, NavGrid.Direction(dx, 0)), b = grid.Link(s, NavGrid.Direction(0, dz));
+                if (a < 0 || b < 0) continue;
+                int viaA = grid.Link(a, NavGrid.Direction(0, dz)), viaB = grid.Link(b, NavGrid.Direction(dx, 0));
+                if (viaA >= 0 && viaA == viaB) grid.Links[s * 8 + d] = viaA;
+            }
+    }
+
+    /// <summary>Closes ground nearer than the radius to the edge of the surface (distance from missing straight links).</summary>
+    private static void Erode(NavGrid grid, float radius)
+    {
+        var distance = new float[grid.SpanCount];
+        Array.Fill(distance, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        for (int s = 0; s < grid.SpanCount; s++)
+            for (int d = 0; d < 4; d++)
+                if (grid.Link(s, d) < 0)
+                {
+                    distance[s] = 0f;
+                    queue.Enqueue(s, 0f);
+                    break;
+                }
+        while (queue.TryDequeue(out int s, out float at))
+        {
+            if (at > distance[s]) continue;
+            for (int d = 0; d < 8; d++)
+            {
+                int t = grid.Link(s, d);
+                if (t < 0) continue;
+                float next = at + (d < 4 ? 1f : MathF.Sqrt(2f));
+                if (next < distance[t]) { distance[t] = next; queue.Enqueue(t, next); }
+            }
+        }
+        for (int s = 0; s < grid.SpanCount; s++)
+            grid.Open[s] = (distance[s] + 0.5f) * grid.Cell >= radius - 1e-4f;
+    }
+
+    private static void NumberRegions(NavGrid grid)
+    {
+        int region = 0;
+        var stack = new Stack<int>();
+        for (int s = 0; s < grid.SpanCount; s++)
+        {
+            if (!grid.Open[s] || grid.Region[s] != 0) continue;
+            grid.Region[s] = ++region;
+            stack.Push(s);
+            while (stack.TryPop(out int at))
+                for (int d = 0; d < 8; d++)
+                {
+                    int t = grid.OpenLink(at, d);
+                    if (t >= 0 && grid.Region[t] == 0) { grid.Region[t] = region; stack.Push(t); }
+                }
+        }
+    }
+
+    /// <summary>Where a vertical line at (x, z) runs through a shape: boxes exactly, other shapes by ray casts.</summary>
+    private readonly struct Solid
+    {
+        private readonly RigidBodyShape _shape;
+        private readonly bool _isBox;
+        private readonly Vector3 _centre;
+        private readonly Quaternion _inverse;
+        private readonly Quaternion _rotation;
+        private readonly Vector3 _half;
+
+        public Solid(RigidBodyShape shape)
+        {
+            _shape = shape;
+            var body = shape.RigidBody;
+            Quaternion bodyRotation = body.Orientation;
+            Vector3 bodyPosition = body.Position;
+            _isBox = true;
+            switch (shape)
+            {
+                case BoxShape box:
+                    _rotation = bodyRotation;
+                    _centre = bodyPosition;
+                    _half = (Vector3)box.Size / 2f;
+                    break;
+                case TransformedShape { OriginalShape: BoxShape box } placed:
+                    var matrix = placed.Transformation;
+                    _rotation = Quaternion.Normalize(bodyRotation * (Quaternion)JQuaternion.CreateFromMatrix(matrix));
+                    _centre = bodyPosition + Vector3.Transform((Vector3)placed.Translation, bodyRotation);
+                    _half = (Vector3)box.Size / 2f;
+                    break;
+                default:
+                    _isBox = false;
+                    _rotation = Quaternion.Identity;
+                    break;
+            }
+            _inverse = Quaternion.Conjugate(_rotation);
+        }
+
+        public bool Column(float x, float z, out Run run)
+        {
+            run = default;
+            return _isBox ? BoxColumn(x, z, ref run) : RayColumn(x, z, ref run);
+        }
+
+        private bool BoxColumn(float x, float z, ref Run run)
+        {
+            var o = Vector3.Transform(new Vector3(x, 0f, z) - _centre, _inverse);
+            var d = Vector3.Transform(Vector3.UnitY, _inverse);
+            float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
+            var exitNormal = Vector3.UnitY;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+                float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+                float ha = axis == 0 ? _half.X : axis == 1 ? _half.Y : _half.Z;
+                if (MathF.Abs(da) < 1e-7f)
+                {
+                    if (MathF.Abs(oa) > ha) return false;
+                    continue;
+                }
+                float t1 = (-ha - oa) / da, t2 = (ha - oa) / da;
+                enter = MathF.Max(enter, MathF.Min(t1, t2));
+                float far = MathF.Max(t1, t2);
+                if (far < leave)
+                {
+                    leave = far;
+                    var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+                    exitNormal = Vector3.Transform(local * MathF.Sign(da), _rotation);
+                }
+            }
+            if (enter > leave) return false;
+            run = new Run { Bottom = enter, Top = leave, TopNormalY = exitNormal.Y };
+            return true;
+        }
+
+        private bool RayColumn(float x, float z, ref Run run)
+        {
+            var box = _shape.WorldBoundingBox;
+            JVector above = new Vector3(x, box.Max.Y + 1f, z), below = new Vector3(x, box.Min.Y - 1f, z);
+            JVector down = -JVector.UnitY, up = JVector.UnitY;
+            if (!_shape.RayCast(above, down, out var topNormal, out float fromAbove) || fromAbove <= 0f) return false;
+            if (!_shape.RayCast(below, up, out _, out float fromBelow) || fromBelow <= 0f) return false;
+            run = new Run { Bottom = below.Y + fromBelow, Top = above.Y - fromAbove, TopNormalY = topNormal.Y };
+            return true;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Vaultmire.Engine.Physics;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Engine.Navigation;
+
+/// <summary>
+/// A walkable surface baked from the level's fixed solids (level geometry, static colliders, kinematic
+/// bodies) for one kind of agent. It bakes when it starts; <see cref="Rebuild"/> bakes it again when the
+/// level has changed (a bridge lifted, a wall gone), and the agents on it find their ways anew.
+/// </summary>
+public sealed class NavSurface : Component
+{
+    private float _agentRadius = 0.4f;
+    private float _agentHeight = 1.8f;
+    private float _stepHeight = 0.4f;
+    private float _maxSlope = 45f;
+    private float _cellSize = 0.25f;
+    private Vector3 _center;
+    private Vector3 _size;
+    private bool _buildOnStart = true;
+    private NavigationSystem? _system;
+
+    internal NavGrid? Grid { get; private set; }
+    internal NavPathfinder? Pathfinder { get; private set; }
+    /// <summary>Counts the bakes, so agents notice a new surface.</summary>
+    internal int Version { get; private set; }
+
+    public bool IsBuilt => Grid is not null;
+
+    public NavBuildSettings Settings
+    {
+        get => new()
+        {
+            AgentRadius = _agentRadius, AgentHeight = _agentHeight, StepHeight = _stepHeight, MaxSlope = _maxSlope,
+            CellSize = _cellSize, Center = _center, Size = _size,
+        };
+        set
+        {
+            (_agentRadius, _agentHeight, _stepHeight, _maxSlope) = (value.AgentRadius, value.AgentHeight, value.StepHeight, value.MaxSlope);
+            (_cellSize, _center, _size) = (value.CellSize, value.Center, value.Size);
+        }
+    }
+
+    /// <summary>Bakes the surface from the level as it is now.</summary>
+    public void Rebuild()
+    {
+        var grid = NavigationSystem.Bake(World, Settings);
+        Grid = grid;
+        Pathfinder = new NavPathfinder(grid);
+        Version++;
+    }
+
+    /// <summary>Whether an agent can walk from one point to another (each within 2 units of the surface).</summary>
+    public bool IsReachable(Vector3 from, Vector3 to, float maxDistance = 2f)
+    {
+        if (Grid is not { } grid) return false;
+        int a = grid.FindSpan(from, maxDistance), b = grid.FindSpan(to, maxDistance);
+        return a >= 0 && b >= 0 && grid.Region[a] == grid.Region[b];
+    }
+
+    /// <summary>The nearest point of the surface within a distance.</summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 onSurface)
+    {
+        onSurface = point;
+        if (Grid is not { } grid) return false;
+        int span = grid.FindSpan(point, maxDistance);
+        if (span < 0) return false;
+        onSurface = grid.Clamp(point, span);
+        return true;
+    }
+
+    /// <summary>The corners of the way from one point to another, both taken to the surface first.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners, float maxDistance = 2f)
+    {
+        corners.Clear();
+        if (Grid is not { } grid || Pathfinder is not { } finder) return false;
+        int a = grid.FindSpan(from, maxDistance), b = grid.FindSpan(to, maxDistance);
+        return a >= 0 && b >= 0 && finder.FindPath(grid.Clamp(from, a), a, grid.Clamp(to, b), b, corners);
+    }
+
+    protected override void OnEnable()
+    {
+        _system = World.TryGetSystem<NavigationSystem>();
+        _system?.Add(this);
+    }
+
+    protected override void Start()
+    {
+        if (_buildOnStart && Grid is null) Rebuild();
+    }
+
+    protected override void OnDisable() => _system?.Remove(this);
+
+    internal static void Report(NavGrid grid, string what)
+    {
+        int open = 0;
+        for (int s = 0; s < grid.SpanCount; s++) if (grid.Open[s]) open++;
+        Log.Info($"{what}: {grid.Width} × {grid.Depth} cells of {grid.Cell:0.##}, {open} walkable.");
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Engine.Rendering;
+
+/// <summary>
+/// Draws a procedural primitive at its object with a material. Models are objects with a renderer on
+/// each part (child objects of a template).
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private PrimitiveShape _primitive = PrimitiveShape.Box;
+    private Vector3 _size = Vector3.One;
+    private int _segments = 16;
+    private Material _material = new();
+
+    public PrimitiveShape Primitive { get => _primitive; set => _primitive = value; }
+    /// <summary>Full size in local units (see <see cref="PrimitiveMeshes"/> for what each axis means per shape).</summary>
+    public Vector3 Size { get => _size; set => _size = value; }
+    public int Segments { get => _segments; set => _segments = value; }
+    public Material Material { get => _material; set => _material = value ?? new Material(); }
+
+    /// <summary>A sphere around the drawn shape in world space, for culling and picking lights.</summary>
+    public (Vector3 Center, float Radius) WorldSphere()
+    {
+        var scale = Transform.LossyScale;
+        float largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return (Transform.Position, _size.Length() / 2f * largest);
+    }
+
+    protected override void OnEnable() => World.TryGetSystem<RenderSystem>()?.Add(this);
+    protected override void OnDisable() => World.TryGetSystem<RenderSystem>()?.Remove(this);
+}

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Layout;
+using Vaultmire.Engine.Runtime;
+using Vaultmire.Engine.Storage;
+
+namespace Vaultmire.Engine.Rendering;
+
+/// <summary>
+/// What there is to draw, kept on the CPU so it runs the same headless: the enabled renderers, lights,
+/// outlines and particle emitters, the active scene's environment and merged level meshes, and the
+/// player's brightness. The window's <see cref="SceneRenderer"/> draws from it.
+/// </summary>
+public sealed class RenderSystem : WorldSystem
+{
+    /// <summary>Preference key of the brightness, stored as invariant text such as "1.25".</summary>
+    public const string BrightnessKey = "Brightness";
+    public const float DefaultBrightness = 1f;
+    public const float MinBrightness = 0.5f;
+    public const float MaxBrightness = 2.5f;
+
+    private readonly PreferenceStore _preferences;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Outline> _outlines = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly Dictionary<string, Material> _layoutMaterials = new(StringComparer.Ordinal);
+    private float _brightness;
+    private long _frameStart;
+    private long _rawFrameStart;
+    private bool _rawFrameOpen;
+
+    public RenderSystem(PreferenceStore preferences)
+    {
+        _preferences = preferences;
+        _brightness = ReadBrightness(preferences);
+    }
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<Light> Lights => _lights;
+    public IReadOnlyList<Outline> Outlines => _outlines;
+    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
+
+    public SceneEnvironment Environment { get; private set; } = SceneEnvironment.Default;
+
+    /// <summary>The active scene's merged level meshes (empty without a layout).</summary>
+    public IReadOnlyList<LevelChunk> Level { get; private set; } = [];
+
+    /// <summary>Counts up each time <see cref="Level"/> is replaced, so the GPU copy knows to follow.</summary>
+    public int LevelVersion { get; private set; }
+
+    /// <summary>The player's gamma: 1 leaves the picture as lit, above 1 brightens the dark parts. Saved at once.</summary>
+    public float Brightness
+    {
+        get => _brightness;
+        set
+        {
+            _brightness = Math.Clamp(float.IsFinite(value) ? value : DefaultBrightness, MinBrightness, MaxBrightness);
+            _preferences.SetString(BrightnessKey, _brightness.ToString("0.###", CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Whether the window draws this frame along the plain path for "bench raw" (every odd frame after the first under --bench).</summary>
+    public bool RawBenchFrame { get; private set; }
+
+    public static float ReadBrightness(PreferenceStore preferences) =>
+        float.TryParse(preferences.GetString(BrightnessKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var stored) && float.IsFinite(stored)
+            ? Math.Clamp(stored, MinBrightness, MaxBrightness)
+            : DefaultBrightness;
+
+    /// <summary>The material a layout names ("stone", "brick"…): the asset Materials/&lt;Name&gt; if there is one, else a plain texture of that kind.</summary>
+    public Material LayoutMaterial(string name)
+    {
+        if (_layoutMaterials.TryGetValue(name, out var known)) return known;
+        Material? material = null;
+        foreach (var candidate in MaterialPaths(name))
+            if (World.Content.Exists(candidate))
+            {
+                material = World.Content.LoadAsset<Material>(candidate);
+                break;
+            }
+        if (material is null)
+        {
+            var kind = Enum.TryParse<TextureKind>(name.Replace("_", "").Replace("-", ""), ignoreCase: true, out var k) ? k : TextureKind.Stone;
+            material = Material.Of(kind);
+        }
+        return _layoutMaterials[name] = material;
+    }
+
+    internal void Add(MeshRenderer r) => AddOnce(_renderers, r);
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Add(Light l) => AddOnce(_lights, l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(Outline o) => AddOnce(_outlines, o);
+    internal void Remove(Outline o) => _outlines.Remove(o);
+    internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
+    internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
+
+    protected internal override void EarlyUpdate()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_rawFrameOpen)
+        {
+            // The plain frame ran from its start to this one's; its "frame" row was left out (see RawFrameDrawn).
+            World.Bench.Enabled = true;
+            World.Bench.Record("raw", Stopwatch.GetElapsedTime(_rawFrameStart, now).TotalMilliseconds);
+            _rawFrameOpen = false;
+        }
+        _frameStart = now;
+        // Odd frames after the first, so a run of an even number of frames ends on a full frame (--screenshot).
+        RawBenchFrame = World.Bench.Enabled && World.Time.FrameCount % 2 == 1 && World.Time.FrameCount > 1;
+    }
+
+    /// <summary>
+    /// The window drew this frame along the plain path: its whole time is recorded as "bench raw" at the
+    /// start of the next frame, and the window's own "frame" row for it is left out by pausing the bench
+    /// until then.
+    /// </summary>
+    internal void RawFrameDrawn()
+    {
+        _rawFrameOpen = true;
+        _rawFrameStart = _frameStart;
+        World.Bench.Enabled = false;
+    }
+
+    protected internal override void SceneBuilt(Scene.Scene scene)
+    {
+        Environment = SceneEnvironment.Parse(scene.Section("environment"));
+        _layoutMaterials.Clear();
+        Level = scene.Section("layout") is { } layout ? LevelMeshes.Build(LayoutGeometry.Build(TileLayout.Parse(layout))) : [];
+        LevelVersion++;
+    }
+
+    protected internal override void SceneUnloading(Scene.Scene scene)
+    {
+        Level = [];
+        LevelVersion++;
+    }
+
+    private static IEnumerable<string> MaterialPaths(string name)
+    {
+        yield return "Materials/" + name;
+        var pascal = string.Concat(name.Split('_', '-', ' ').Where(p => p.Length > 0).Select(p => char.ToUpperInvariant(p[0]) + p[1..]));
+        if (pascal != name) yield return "Materials/" + pascal;
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

@@ -1,0 +1,159 @@
+namespace Vaultmire.Engine.Rendering;
+
+/// <summary>
+/// The GLSL 3.30 programs. They are kept short for the software rasteriser: one texture fetch, a loop
+/// over at most eight lights with a plain falloff, linear fog. Positions and normals arrive in world
+/// space (the handedness mirror lives only in the view matrix, see <see cref="GlSpace"/>).
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float uvScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Lit surfaces; compiled twice, plain and with CUTOUT (holes, and "_Progress" burning away).</summary>
+    public const string LitFragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightPosition[8];
+        uniform vec4 lightColor[8];   // rgb: colour times intensity; a: 1 / range
+        uniform int lightCount;
+        uniform vec3 ambient;
+        uniform vec3 emissive;
+        uniform vec3 eyePosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;        // x: start, y: 1 / (end - start)
+        uniform float progress;
+        out vec4 finalColor;
+
+        #ifdef CUTOUT
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        #endif
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 glow = emissive;
+        #ifdef CUTOUT
+            if (albedo.a < 0.5) discard;
+            if (progress < 0.999)
+            {
+                // Burns from the rim inwards; a thin ember line runs ahead of the hole.
+                vec2 cell = fract(fragTexCoord);
+                float edge = clamp(length(cell - 0.5) * 1.41, 0.0, 1.0) * 0.78 + hash(floor(cell * 24.0)) * 0.22;
+                if (edge >= progress) discard;
+                glow += vec3(1.0, 0.42, 0.08) * (1.0 - smoothstep(0.0, 0.07, progress - edge)) * 2.0;
+            }
+        #endif
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = ambient;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosition[i] - fragPosition;
+                float distance = length(toLight);
+                // Inverse-square-like pools, windowed to reach exactly zero at the range.
+                float reach = distance * lightColor[i].a;
+                float window = clamp(1.0 - reach * reach, 0.0, 1.0);
+                float falloff = window * window / (1.0 + 8.0 * reach * reach);
+                float facing = max((dot(n, toLight / max(distance, 1e-4)) + 0.1) * 0.91, 0.0);
+                light += lightColor[i].rgb * (falloff * facing);
+            }
+            vec3 color = albedo.rgb * light + glow;
+            color = color / (1.0 + max(color - 0.85, 0.0));
+            float fog = clamp((length(fragPosition - eyePosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), 1.0);
+        }
+        """;
+
+    /// <summary>Flat white, for the outline's mask.</summary>
+    public const string SolidFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>Vertex stage of the screen passes (Raylib's 2D batch feeds it).</summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The outline: pixels outside the mask that have the mask within the line's width.</summary>
+    public const string EdgeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;   // the mask
+        uniform vec2 resolution;
+        uniform float width;
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = gl_FragCoord.xy / resolution;
+            if (texture(texture0, uv).r > 0.5) discard;
+            float hit = 0.0;
+            for (int i = 0; i < 12; i++)
+            {
+                float a = float(i) * 0.5235988;
+                vec2 step = vec2(cos(a), sin(a)) / resolution;
+                hit = max(hit, texture(texture0, uv + step * width).r);
+                hit = max(hit, texture(texture0, uv + step * width * 0.5).r);
+            }
+            if (hit < 0.05) discard;
+            finalColor = vec4(outlineColor.rgb, outlineColor.a * hit);
+        }
+        """;
+
+    /// <summary>The final pass: the player's gamma, and a vignette that closes the dark in around the view.</summary>
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float inverseGamma;
+        uniform float vignette;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = texture(texture0, fragTexCoord) * fragColor;
+            vec2 p = fragTexCoord - 0.5;
+            float shade = 1.0 - vignette * dot(p, p) * 2.2;
+            finalColor = vec4(pow(max(color.rgb * shade, 0.0), vec3(inverseGamma)), color.a);
+        }
+        """;
+
+    public static string Fragment(string body, params string[] defines) =>
+        "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n")) + body;
+}

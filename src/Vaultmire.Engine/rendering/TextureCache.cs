@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Vaultmire.Engine.Rendering;
+
+/// <summary>
+/// The procedural textures on the GPU, painted once per kind and seed and kept for the run, with
+/// mipmaps and repeat wrapping. Window only.
+/// </summary>
+internal sealed class TextureCache
+{
+    private readonly Dictionary<(TextureKind, int), Texture2D> _textures = new();
+    private Texture2D _particle;
+
+    public Texture2D For(TextureKind kind, int seed)
+    {
+        if (kind == TextureKind.None) seed = 0;
+        if (_textures.TryGetValue((kind, seed), out var texture)) return texture;
+        int size = kind == TextureKind.None ? 4 : ProceduralTextures.DefaultSize;
+        texture = Upload(ProceduralTextures.Generate(kind, seed, size), size, mipmaps: true);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return _textures[(kind, seed)] = texture;
+    }
+
+    /// <summary>A soft round spot, white, for particles.</summary>
+    public Texture2D Particle
+    {
+        get
+        {
+            if (_particle.Id != 0) return _particle;
+            const int size = 64;
+            var pixels = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                    float falloff = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    int i = (y * size + x) * 4;
+                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                    pixels[i + 3] = (byte)(falloff * falloff * 255f);
+                }
+            _particle = Upload(pixels, size, mipmaps: false);
+            Raylib.SetTextureWrap(_particle, TextureWrap.Clamp);
+            return _particle;
+        }
+    }
+
+    public static unsafe Texture2D Upload(byte[] rgba, int size, bool mipmaps) => Upload(rgba, size, size, mipmaps);
+
+    public static unsafe Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps)
+    {
+        Texture2D texture;
+        fixed (byte* data = rgba)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            // Bilinear within the nearest mip level: half the texel reads of trilinear on the software rasteriser.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+        else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Vaultmire.Engine.UI;
+
+[Flags]
+public enum FontStyle
+{
+    Regular = 0,
+    Bold = 1,
+    Italic = 2,
+    BoldItalic = Bold | Italic,
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Vaultmire.Engine.Physics;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Game.Interaction;
+
+/// <summary>
+/// A thing the hero carries. Carried, it is a trigger without gravity, asleep, so it neither falls nor
+/// pushes but is still seen by rays; dropped, it is solid and falls again. Its hint light shows only
+/// while it lies free.
+/// </summary>
+public class LiftedThing : InteractionObject
+{
+    private Collider _collider = null!;
+    private Rigidbody _rigidbody = null!;
+    private Vector3 _slotRotation;
+    private SceneObject? _light;
+
+    /// <summary>Raised each time the thing enters the hero's hand.</summary>
+    public event Action? Lifted;
+
+    /// <summary>The local rotation, in degrees, the thing takes in the hero's hand.</summary>
+    public Vector3 SlotRotation => _slotRotation;
+
+    /// <summary>The thing's own collider, which the places that take the thing switch off and on.</summary>
+    public Collider Collider => _collider;
+
+    /// <summary>The short animation played after the thing was used on something.</summary>
+    public virtual void Animate() { }
+
+    public void DisablePhysics()
+    {
+        _collider.IsTrigger = true;
+        _rigidbody.UseGravity = false;
+        // A body at rest: a thing caught while falling must not fall on from that speed when dropped.
+        _rigidbody.Velocity = Vector3.Zero;
+        _rigidbody.AngularVelocity = Vector3.Zero;
+        _rigidbody.Sleep();
+        Lifted?.Invoke();
+        if (_light.Exists()) _light!.SetActive(false);
+    }
+
+    public void EnablePhysics()
+    {
+        _collider.IsTrigger = false;
+        _rigidbody.UseGravity = true;
+        _rigidbody.WakeUp();
+        if (_light.Exists()) _light!.SetActive(true);
+    }
+
+    public void SetLight(SceneObject light) => _light = light;
+
+    protected override void Awake()
+    {
+        // A thing authored without the references uses its own collider and body.
+        _collider ??= GetComponent<Collider>()!;
+        _rigidbody ??= GetComponent<Rigidbody>()!;
+    }
+}

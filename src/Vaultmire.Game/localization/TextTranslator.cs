@@ -1,0 +1,27 @@
+using Vaultmire.Engine.Injection;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.UI;
+
+namespace Vaultmire.Game.Localization;
+
+/// <summary>Puts the text of its key onto the plain text element of its object.</summary>
+public sealed class TextTranslator : Component
+{
+    public TranslatableKey key = TranslatableKey.None;
+    private ILocalizationService? _localizationService;
+    private UiText? _text;
+
+    [Inject]
+    public void Construct(ILocalizationService localizationService)
+    {
+        _localizationService = localizationService;
+        _text = GetComponent<UiText>() ?? throw new InvalidOperationException($"{this} needs a text element on its object.");
+        UpdateText();
+    }
+
+    public void UpdateText()
+    {
+        if (_text is null || _localizationService is null) return;
+        _text.Text = _localizationService.GetTranslateByKey(key);
+    }
+}

@@ -1,0 +1,105 @@
+using Vaultmire.Engine.Rendering;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
+
+namespace Vaultmire.Engine.Tests.Rendering;
+
+public class RenderSystemTests
+{
+    private static (World World, RenderSystem System) WorldWithRendering(TestContent content, PreferenceStore? preferences = null)
+    {
+        var world = content.World();
+        var system = world.AddSystem(new RenderSystem(preferences ?? new PreferenceStore()));
+        return (world, system);
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData("1.6", 1.6f)]
+    [InlineData("9", RenderSystem.MaxBrightness)]
+    [InlineData("0.1", RenderSystem.MinBrightness)]
+    [InlineData("bright", 1f)]
+    public void Brightness_starts_from_the_stored_preference_within_its_range(string? stored, float expected)
+    {
+        var preferences = new PreferenceStore();
+        if (stored is not null) preferences.SetString(RenderSystem.BrightnessKey, stored);
+        Assert.Equal(expected, new RenderSystem(preferences).Brightness, 4);
+    }
+
+    [Fact]
+    public void Setting_the_brightness_saves_it_as_invariant_text_for_the_next_run()
+    {
+        var preferences = new PreferenceStore();
+        var system = new RenderSystem(preferences) { Brightness = 1.25f };
+        Assert.Equal("1.25", preferences.GetString(RenderSystem.BrightnessKey));
+        system.Brightness = 7f;
+        Assert.Equal(RenderSystem.MaxBrightness, new RenderSystem(preferences).Brightness);
+    }
+
+    [Fact]
+    public void A_scene_brings_its_environment_and_merged_level_and_the_next_scene_replaces_them()
+    {
+        using var content = new TestContent();
+        content.File("Materials/Brick.json", """{ "_texture": "Brick", "_color": "#806060" }""");
+        content.File("Scenes/Cellar.json", """
+            { "environment": { "background": "#010203", "ambient": "#101010", "fogStart": 2, "fogEnd": 9 },
+              "layout": { "rows": ["####", "#..#", "####"], "materials": { "wall": "Brick", "floor": "rusted_metal" } },
+              "objects": [] }
+            """);
+        content.File("Scenes/Empty.json", """{ "objects": [] }""");
+        var (world, system) = WorldWithRendering(content);
+
+        world.LoadNow("Cellar");
+        Assert.Equal(Color.Parse("#010203"), system.Environment.Background);
+        Assert.Equal(Color.Parse("#010203"), system.Environment.Fog);
+        Assert.Equal(9f, system.Environment.FogEnd);
+        Assert.Contains(system.Level, c => c.Material == "Brick");
+        Assert.Equal(new Color(128 / 255f, 96 / 255f, 96 / 255f), system.LayoutMaterial("Brick").Color);
+        Assert.Equal(TextureKind.RustedMetal, system.LayoutMaterial("rusted_metal").Texture);
+        int version = system.LevelVersion;
+
+        world.LoadNow("Empty");
+        Assert.Empty(system.Level);
+        Assert.True(system.LevelVersion > version);
+        Assert.Equal(SceneEnvironment.Default, system.Environment);
+    }
+
+    [Fact]
+    public void Components_are_drawn_only_while_enabled_on_active_objects()
+    {
+        using var content = new TestContent();
+        var (world, system) = WorldWithRendering(content);
+        var chest = world.CreateObject("Chest");
+        var body = world.CreateObject("Body", chest.Transform).AddComponent<MeshRenderer>();
+        var light = world.CreateObject("Candle", chest.Transform).AddComponent<Light>();
+        Assert.Contains(body, system.Renderers);
+        Assert.Contains(light, system.Lights);
+
+        var outline = chest.AddComponent<Outline>();
+        Assert.Contains(outline, system.Outlines);
+        outline.Enabled = false;
+        Assert.DoesNotContain(outline, system.Outlines);
+        outline.Enabled = true;
+        Assert.Single(system.Outlines);
+
+        chest.SetActive(false);
+        Assert.Empty(system.Renderers);
+        Assert.Empty(system.Lights);
+        Assert.Empty(system.Outlines);
+    }
+
+    [Fact]
+    public void Switching_the_active_cameras_object_off_hands_the_view_back()
+    {
+        using var content = new TestContent();
+        var (world, _) = WorldWithRendering(content);
+        var start = world.CreateObject("StartCamera").AddComponent<Camera>();
+        var hero = world.CreateObject("HeroCamera");
+        var heroCamera = hero.AddComponent<Camera>();
+        Assert.Same(heroCamera, Camera.Active(world));
+        hero.SetActive(false);
+        Assert.Same(start, Camera.Active(world));
+        start.Object.SetActive(false);
+        Assert.Null(Camera.Active(world));
+    }
+}
