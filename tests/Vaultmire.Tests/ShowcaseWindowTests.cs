@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Vaultmire.Engine;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Rendering;
-using Vaultmire.Engine.Scene;
 
 namespace Vaultmire.Tests;
 
@@ -40,13 +38,10 @@ public class ShowcaseWindowTests(ShowcaseShot shot) : IClassFixture<ShowcaseShot
     /// <summary>The pale cold outline colour, told apart from warm torchlight and grey stone by its blue lead.</summary>
     private static bool IsOutline(byte[] rgba, int i) => rgba[i + 2] > 100 && rgba[i + 2] - rgba[i] > 45 && rgba[i + 1] - rgba[i] > 30;
 
-    /// <summary>Where the outlined chest appears, from the same scene and camera in a headless world.</summary>
+    /// <summary>Where the outlined chest appears, from the same scene and start camera in a headless run.</summary>
     private static Vector2 ChestOnScreen()
     {
-        var world = new World(new ContentLibrary(ContentLibrary.Locate()), new WorldOptions());
-        EngineSetup.AddSystems(world, new EngineOptions { Headless = true });
-        var load = world.Scenes.LoadAsync("Showcase");
-        for (int i = 0; i < 10 && !load.IsDone; i++) world.Step(1f / 60f);
+        var world = ShowcaseWorld.Load();
         var outline = world.GetSystem<RenderSystem>().Outlines.Single();
         var parts = outline.Object.GetComponentsInChildren<MeshRenderer>();
         var center = parts.Aggregate(Vector3.Zero, (sum, p) => sum + p.Transform.Position) / parts.Count;

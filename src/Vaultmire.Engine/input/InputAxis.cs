@@ -29,7 +29,7 @@ internal sealed class KeyAxis(string name, Key[] positive, Key[] negative, Gamep
 
     public override void Update(IInputDevice device, float dt, LookSettings look)
     {
-        float target = (positive.Any(device.IsKeyDown) ? 1f : 0f) - (negative.Any(device.IsKeyDown) ? 1f : 0f);
+        float target = (AnyDown(device, positive) ? 1f : 0f) - (AnyDown(device, negative) ? 1f : 0f);
         if (target != 0f)
         {
             if (_keys * target < 0f) _keys = 0f;
@@ -38,6 +38,13 @@ internal sealed class KeyAxis(string name, Key[] positive, Key[] negative, Gamep
         else _keys = MoveTowards(_keys, 0f, Gravity * dt);
         float pad = DeadZone(device.GetGamepadAxis(stick), StickDeadZone) * (stickInverted ? -1f : 1f);
         Value = MathF.Abs(pad) > MathF.Abs(_keys) ? pad : _keys;
+    }
+
+    private static bool AnyDown(IInputDevice device, Key[] keys)
+    {
+        foreach (var key in keys)
+            if (device.IsKeyDown(key)) return true;
+        return false;
     }
 
     private static float MoveTowards(float value, float target, float step) =>

@@ -17,11 +17,14 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public void Poll()
     {
+        bool wasReady = _ready;
         _ready = Raylib.IsWindowReady();
         if (!_ready) return;
+        // The first reading after the window opens counts the pointer's whole way from the corner.
+        if (!wasReady) _settleFrames = 3;
         if (_wantCaptured != _captured) ApplyCursor();
         MouseDelta = Raylib.GetMouseDelta();
-        // Capturing or freeing the cursor moves it; that jump is not the player's.
+        // Capturing or freeing the cursor moves it too; neither jump is the player's.
         if (_settleFrames > 0)
         {
             _settleFrames--;

@@ -152,6 +152,7 @@ public sealed class NavAgent : Component
     {
         _sincePlan += dt;
         if (_surface is { } surface && surface.Version != _surfaceVersion) Replan();
+        if (_span >= 0 && Moved(_surface!.Grid!)) _span = -1;
         if (_span < 0 && !Locate()) return;
         if (_hasDestination && (!_planned || _destination != _plannedFor) && _sincePlan >= 0.1f) Plan();
         var grid = _surface!.Grid!;
@@ -187,6 +188,15 @@ public sealed class NavAgent : Component
         if (_updateRotation) Turn(dt);
     }
 
+    /// <summary>Whether something else put the object more than a cell away from where the agent left it.</summary>
+    private bool Moved(NavGrid grid)
+    {
+        var position = Transform.Position;
+        var (x, z) = grid.ColumnAt(position.X, position.Z);
+        var (sx, sz) = grid.Column(_span);
+        return Math.Abs(x - sx) > 1 || Math.Abs(z - sz) > 1 || MathF.Abs(position.Y - grid.Top[_span]) > 1f;
+    }
+
     /// <summary>Moves over the surface in steps of at most half a cell, sliding along its edges.</summary>
     private Vector3 Walk(NavGrid grid, Vector3 from, Vector3 motion)
     {
@@ -195,13 +205,15 @@ public sealed class NavAgent : Component
         var at = from;
         for (int i = 0; i < pieces; i++)
         {
-            foreach (var attempt in new[] { piece, new Vector3(piece.X, 0f, 0f), new Vector3(0f, 0f, piece.Z) })
+            // Straight on, else along x or along z only: blocked edges are slid along.
+            for (int attempt = 0; attempt < 3; attempt++)
             {
-                if (attempt.LengthSquared() < 1e-12f) continue;
-                int next = grid.Step(_span, at.X + attempt.X, at.Z + attempt.Z);
+                var step = attempt switch { 0 => piece, 1 => new Vector3(piece.X, 0f, 0f), _ => new Vector3(0f, 0f, piece.Z) };
+                if (step.LengthSquared() < 1e-12f) continue;
+                int next = grid.Step(_span, at.X + step.X, at.Z + step.Z);
                 if (next < 0) continue;
                 _span = next;
-                at += attempt;
+                at += step;
                 break;
             }
         }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Vaultmire.Engine.Physics;
-using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 
 namespace Vaultmire.Engine.Navigation;
@@ -92,11 +90,4 @@ public sealed class NavSurface : Component
     }
 
     protected override void OnDisable() => _system?.Remove(this);
-
-    internal static void Report(NavGrid grid, string what)
-    {
-        int open = 0;
-        for (int s = 0; s < grid.SpanCount; s++) if (grid.Open[s]) open++;
-        Log.Info($"{what}: {grid.Width} × {grid.Depth} cells of {grid.Cell:0.##}, {open} walkable.");
-    }
 }

@@ -93,7 +93,9 @@ public sealed class NavigationSystem : WorldSystem
                 if (collider.GetComponentInParent<NavAgent>() is null) shapes.Add(shape);
         }
         var grid = NavGridBuilder.Build(settings, shapes);
-        NavSurface.Report(grid, $"Walkable surface baked in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms from {shapes.Count} solids");
+        int open = grid.Open.Count(static o => o);
+        Log.Info($"Walkable surface baked in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms from {shapes.Count} solids: " +
+            $"{grid.Width} × {grid.Depth} cells of {grid.Cell:0.##}, {open} walkable.");
         return grid;
     }
 

@@ -213,6 +213,8 @@ public sealed partial class PhysicsSystem : WorldSystem
         var body = owner.Body;
         var motion = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != motion) body.MotionType = motion;
+        // The next step's velocity change was prepared with gravity; a body let go of by gravity must not take it.
+        if (body.AffectedByGravity && !rigidbody.UseGravity) body.Data.DeltaVelocity = JVector.Zero;
         body.AffectedByGravity = rigidbody.UseGravity;
         float step = World.Time.FixedDeltaTime;
         body.Damping = (Math.Clamp(rigidbody.Drag * step, 0f, 1f), Math.Clamp(rigidbody.AngularDrag * step, 0f, 1f));

@@ -74,9 +74,10 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Units per second; zero while asleep.</summary>
     public Vector3 Velocity
     {
-        get => Body is { } b ? (Vector3)b.Body.Velocity : Vector3.Zero;
+        get => Body is { } b && b.Body.IsActive ? (Vector3)b.Body.Velocity : Vector3.Zero;
         set
         {
             if (Body is not { } b || _isKinematic) return;
@@ -85,10 +86,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Turning speed in radians per second about each world axis.</summary>
+    /// <summary>Turning speed in radians per second about each world axis; zero while asleep.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is { } b ? (Vector3)b.Body.AngularVelocity : Vector3.Zero;
+        get => Body is { } b && b.Body.IsActive ? (Vector3)b.Body.AngularVelocity : Vector3.Zero;
         set
         {
             if (Body is not { } b || _isKinematic) return;

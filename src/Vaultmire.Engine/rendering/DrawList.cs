@@ -48,7 +48,7 @@ internal sealed class DrawList
             item.LightColors[i * 4] = light.Color.X;
             item.LightColors[i * 4 + 1] = light.Color.Y;
             item.LightColors[i * 4 + 2] = light.Color.Z;
-            item.LightColors[i * 4 + 3] = 1f / light.Range;
+            item.LightColors[i * 4 + 3] = 1f / (light.Range * light.Range);
         }
         _items.Add(item);
     }

@@ -39,7 +39,7 @@ internal sealed unsafe class LitShader
         Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Positions as vec3 ×8, colours as vec4 ×8 (rgb · intensity, 1 / range).</summary>
+    /// <summary>Positions as vec3 ×8, colours as vec4 ×8 (rgb · intensity, 1 / range²).</summary>
     public void SetLights(ReadOnlySpan<float> positions, ReadOnlySpan<float> colors, int count)
     {
         fixed (float* p = positions) Raylib.SetShaderValueV(Shader, _lightPosition, p, ShaderUniformDataType.Vec3, LightPicker.MaxPerDraw);

@@ -1,102 +1,116 @@
 using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Vaultmire.Engine.Rendering;
 
+/// <summary>The outlines of one frame, as the final pass reads them.</summary>
+internal sealed class OutlineFrame
+{
+    public const int Max = 8;
+
+    public int Count;
+    public readonly float[] Colors = new float[Max * 4];
+    public readonly float[] Widths = new float[Max];
+    /// <summary>Texels that may be on an outline: x0, y0, x1, y1 with y up (the target's own orientation).</summary>
+    public Vector4 Box;
+    public float Reach;
+}
+
 /// <summary>
-/// Outlines in screen space: an outlined object's meshes are drawn flat into a mask, then a quad over the
-/// object's screen box paints the outline colour where the mask is near but not under the pixel. The
-/// mask ignores depth, so an outline shows through whatever stands in front of its object.
+/// Outlines in screen space without a second target: the scene's colours are opaque, so the outlined
+/// objects' meshes are stamped into the alpha channel of the 3D target (outline k writes k/255, depth
+/// ignored, so an outline shows through whatever stands in front of its object), and the final pass
+/// paints the outline colour on opaque pixels that have a stamp within the line's width. Only the
+/// screen box around the outlined objects is searched.
 /// </summary>
 internal sealed class OutlinePass
 {
-    private readonly Shader _solid;
-    private readonly Shader _edge;
-    private readonly int _resolution, _width, _color;
-    private RlMaterial _solidMaterial;
-    private RenderTexture2D _mask;
+    private readonly Shader _stamp;
+    private readonly int _value;
+    private RlMaterial _stampMaterial;
+    private bool _warned;
 
     public OutlinePass()
     {
-        _solid = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.SolidFragment);
-        _edge = Raylib.LoadShaderFromMemory(ShaderSources.ScreenVertex, ShaderSources.EdgeFragment);
-        _resolution = Raylib.GetShaderLocation(_edge, "resolution");
-        _width = Raylib.GetShaderLocation(_edge, "width");
-        _color = Raylib.GetShaderLocation(_edge, "outlineColor");
-        _solidMaterial = Raylib.LoadMaterialDefault();
-        _solidMaterial.Shader = _solid;
+        _stamp = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.StampFragment);
+        _value = Raylib.GetShaderLocation(_stamp, "stamp");
+        _stampMaterial = Raylib.LoadMaterialDefault();
+        _stampMaterial.Shader = _stamp;
     }
 
-    public void Draw(RenderSystem system, Camera camera, FrameView view, RenderTexture2D target, GpuMeshes meshes)
+    /// <summary>Stamps the outlined meshes; call inside the 3D pass, after everything that blends.</summary>
+    public void Stamp(RenderSystem system, Camera camera, GpuMeshes meshes, int width, int height, OutlineFrame frame)
     {
-        int width = target.Texture.Width, height = target.Texture.Height;
+        frame.Count = 0;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         foreach (var outline in system.Outlines)
         {
             var parts = outline.Object.GetComponentsInChildren<MeshRenderer>();
             parts.RemoveAll(static p => !p.IsActiveAndEnabled);
             if (parts.Count == 0) continue;
-            var box = ScreenBox(parts, camera, width, height, outline.Width + 2f);
-            if (box.Width <= 0 || box.Height <= 0) continue;
-            EnsureMask(width, height);
-
-            // Only the part of the mask the edge pass reads is cleared and drawn: the box and a line's width around it.
-            int reach = (int)MathF.Ceiling(outline.Width) + 2;
-            int x0 = Math.Max(0, (int)box.X - reach), y0 = Math.Max(0, (int)box.Y - reach);
-            int x1 = Math.Min(width, (int)MathF.Ceiling(box.X + box.Width) + reach), y1 = Math.Min(height, (int)MathF.Ceiling(box.Y + box.Height) + reach);
-            Raylib.BeginTextureMode(_mask);
-            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-            SceneRenderer.Begin3D(view);
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
-            foreach (var part in parts)
-                Raylib.DrawMesh(meshes.Primitive(part.Primitive, part.Size, part.Segments), _solidMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndMode3D();
-            Raylib.EndScissorMode();
-            Raylib.EndTextureMode();
-
-            Raylib.BeginTextureMode(target);
-            Raylib.BeginShaderMode(_edge);
-            Raylib.SetShaderValue(_edge, _resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_edge, _width, MathF.Max(1f, outline.Width), ShaderUniformDataType.Float);
-            var c = outline.Color;
-            Raylib.SetShaderValue(_edge, _color, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-            Raylib.DrawTexturePro(_mask.Texture, new Rectangle(0, 0, 1, 1), box, Vector2.Zero, 0f, RlColor.White);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-        }
-    }
-
-    /// <summary>The screen rectangle (pixels, top left origin) around the parts' bounding boxes, grown by a margin.</summary>
-    private static Rectangle ScreenBox(List<MeshRenderer> parts, Camera camera, int width, int height, float margin)
-    {
-        var screen = new Vector2(width, height);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var part in parts)
-        {
-            var (center, radius) = part.WorldSphere();
-            for (int i = 0; i < 8; i++)
+            if (frame.Count == OutlineFrame.Max)
             {
-                var corner = center + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? -radius : radius, (i & 4) == 0 ? -radius : radius);
-                var (point, inFront) = camera.WorldToScreenPoint(corner, screen);
-                if (!inFront) return new Rectangle(0, 0, width, height);
-                min = Vector2.Min(min, point);
-                max = Vector2.Max(max, point);
+                if (!_warned) Runtime.Log.Warning($"More than {OutlineFrame.Max} outlines at once; the rest are not drawn.");
+                _warned = true;
+                break;
+            }
+            if (frame.Count == 0) Begin();
+            int k = frame.Count++;
+            var c = outline.Color;
+            (frame.Colors[k * 4], frame.Colors[k * 4 + 1], frame.Colors[k * 4 + 2], frame.Colors[k * 4 + 3]) = (c.R, c.G, c.B, c.A);
+            frame.Widths[k] = Math.Clamp(outline.Width, 1f, 16f);
+            Raylib.SetShaderValue(_stamp, _value, k / 255f, ShaderUniformDataType.Float);
+            foreach (var part in parts)
+            {
+                Raylib.DrawMesh(meshes.Primitive(part.Primitive, part.Size, part.Segments), _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
+                Grow(part, camera, width, height, ref min, ref max);
             }
         }
+        if (frame.Count == 0) return;
+        End();
+        frame.Reach = frame.Widths.Take(frame.Count).Max();
+        float margin = frame.Reach + 1f;
         min = Vector2.Max(min - new Vector2(margin), Vector2.Zero);
-        max = Vector2.Min(max + new Vector2(margin), screen);
-        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        max = Vector2.Min(max + new Vector2(margin), new Vector2(width, height));
+        frame.Box = new Vector4(min.X, height - max.Y, max.X, height - min.Y);
     }
 
-    private void EnsureMask(int width, int height)
+    private static void Begin()
     {
-        if (_mask.Id != 0 && _mask.Texture.Width == width && _mask.Texture.Height == height) return;
-        if (_mask.Id != 0) Raylib.UnloadRenderTexture(_mask);
-        _mask = Raylib.LoadRenderTexture(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>Widens the screen box (pixels, top left origin) by a part's bounds; a part behind the eye takes the whole screen.</summary>
+    private static void Grow(MeshRenderer part, Camera camera, int width, int height, ref Vector2 min, ref Vector2 max)
+    {
+        var screen = new Vector2(width, height);
+        var (center, radius) = part.WorldSphere();
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = center + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? -radius : radius, (i & 4) == 0 ? -radius : radius);
+            var (point, inFront) = camera.WorldToScreenPoint(corner, screen);
+            if (!inFront)
+            {
+                min = Vector2.Zero;
+                max = screen;
+                return;
+            }
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
     }
 }

@@ -52,7 +52,7 @@ internal sealed class ParticlePass
         var up = view.Up;
         if (_covering.Count > 0)
         {
-            Raylib.BeginBlendMode(BlendMode.Alpha);
+            Blend(SourceAlpha, OneMinusSourceAlpha);
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             foreach (var (position, size, color, _) in _covering) Quad(position, size, color, right, up);
@@ -62,7 +62,7 @@ internal sealed class ParticlePass
         }
         if (_glowing.Count > 0)
         {
-            Raylib.BeginBlendMode(BlendMode.Additive);
+            Blend(SourceAlpha, One);
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);
             foreach (var (position, size, color) in _glowing) Quad(position, size, color, right, up);
@@ -73,6 +73,15 @@ internal sealed class ParticlePass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private const int Zero = 0, One = 1, SourceAlpha = 0x0302, OneMinusSourceAlpha = 0x0303, Add = 0x8006;
+
+    /// <summary>Blends colour only: the target's alpha holds the outline stamps and must stay as it is.</summary>
+    private static void Blend(int source, int destination)
+    {
+        Rlgl.SetBlendFactorsSeparate(source, destination, Zero, One, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private static Vector3 LightAt(Vector3 position, Vector3 ambient, ReadOnlySpan<LightSample> lights)

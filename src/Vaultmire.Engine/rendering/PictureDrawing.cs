@@ -18,7 +18,7 @@ public static class PictureDrawing
         _pass ??= new GammaPass();
         var texture = TextureOf(picture);
         var alpha = (byte)Math.Clamp((int)MathF.Round(opacity * 255f), 0, 255);
-        _pass.Draw(texture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(x, y, width, height), gamma, 0f, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+        _pass.DrawPicture(texture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(x, y, width, height), gamma, new RlColor((byte)255, (byte)255, (byte)255, alpha));
     }
 
     /// <summary>The picture's texture, uploaded on first use (and shared through <see cref="Picture.GpuHandle"/>).</summary>

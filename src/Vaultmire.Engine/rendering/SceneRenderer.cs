@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private GammaPass _gamma = null!;
     private RawBench _raw = null!;
     private readonly DrawList _draws = new();
+    private readonly OutlineFrame _outlineFrame = new();
     private LightSample[] _lights = new LightSample[32];
     private RenderTexture2D _target;
     private bool _ready;
@@ -67,11 +68,11 @@ public sealed class SceneRenderer : IFrameRenderer
             shader.Draw(item.Mesh, item.Material, _textures.For(item.Material.Texture, item.Material.Seed), item.Model);
         }
         _particles.Draw(system, view, lights, _textures.Particle);
+        _outlines.Stamp(system, camera, _meshes, width, height, _outlineFrame);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        _outlines.Draw(system, camera, view, _target, _meshes);
-        _gamma.Draw(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), system.Brightness, 0.6f, RlColor.White);
+        _gamma.DrawView(_target, system.Brightness, 0.6f, _outlineFrame);
         world.Bench.Record("render", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 

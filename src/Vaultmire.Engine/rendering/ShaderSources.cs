@@ -36,7 +36,7 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightPosition[8];
-        uniform vec4 lightColor[8];   // rgb: colour times intensity; a: 1 / range
+        uniform vec4 lightColor[8];   // rgb: colour times intensity; a: 1 / range²
         uniform int lightCount;
         uniform vec3 ambient;
         uniform vec3 emissive;
@@ -71,12 +71,13 @@ internal static class ShaderSources
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosition[i] - fragPosition;
-                float distance = length(toLight);
-                // Inverse-square-like pools, windowed to reach exactly zero at the range.
-                float reach = distance * lightColor[i].a;
-                float window = clamp(1.0 - reach * reach, 0.0, 1.0);
-                float falloff = window * window / (1.0 + 8.0 * reach * reach);
-                float facing = max((dot(n, toLight / max(distance, 1e-4)) + 0.1) * 0.91, 0.0);
+                float squared = dot(toLight, toLight);
+                // reach² = (distance / range)²; inverse-square-like pools, windowed to reach zero at the range.
+                float reach = squared * lightColor[i].a;
+                if (reach >= 1.0) continue;
+                float window = 1.0 - reach;
+                float falloff = window * window / (1.0 + 8.0 * reach);
+                float facing = max((dot(n, toLight) * inversesqrt(max(squared, 1e-8)) + 0.1) * 0.91, 0.0);
                 light += lightColor[i].rgb * (falloff * facing);
             }
             vec3 color = albedo.rgb * light + glow;
@@ -86,11 +87,12 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Flat white, for the outline's mask.</summary>
-    public const string SolidFragment = """
+    /// <summary>The outline stamp: only alpha is written, the outline's number over 255.</summary>
+    public const string StampFragment = """
         #version 330
+        uniform float stamp;
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { finalColor = vec4(0.0, 0.0, 0.0, stamp); }
         """;
 
     /// <summary>Vertex stage of the screen passes (Raylib's 2D batch feeds it).</summary>
@@ -110,47 +112,50 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The outline: pixels outside the mask that have the mask within the line's width.</summary>
-    public const string EdgeFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;   // the mask
-        uniform vec2 resolution;
-        uniform float width;
-        uniform vec4 outlineColor;
-        out vec4 finalColor;
-        void main()
-        {
-            vec2 uv = gl_FragCoord.xy / resolution;
-            if (texture(texture0, uv).r > 0.5) discard;
-            float hit = 0.0;
-            for (int i = 0; i < 12; i++)
-            {
-                float a = float(i) * 0.5235988;
-                vec2 step = vec2(cos(a), sin(a)) / resolution;
-                hit = max(hit, texture(texture0, uv + step * width).r);
-                hit = max(hit, texture(texture0, uv + step * width * 0.5).r);
-            }
-            if (hit < 0.05) discard;
-            finalColor = vec4(outlineColor.rgb, outlineColor.a * hit);
-        }
-        """;
-
-    /// <summary>The final pass: the player's gamma, and a vignette that closes the dark in around the view.</summary>
+    /// <summary>
+    /// The final pass: a vignette that closes the dark in around the view, then the player's gamma. The
+    /// OUTLINES variant, drawn over the outlined objects' screen box only, first paints the outline colour
+    /// on opaque pixels that have a stamp (see OutlinePass) within the line's width.
+    /// </summary>
     public const string PostFragment = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform float inverseGamma;
         uniform float vignette;
+        uniform float opaque;           // 1: the 3D view (its alpha holds stamps), 0: a picture keeps its alpha
+        #ifdef OUTLINES
+        uniform int outlineCount;
+        uniform vec4 outlineColor[8];
+        uniform float outlineWidth[8];
+        uniform float outlineReach;
+        uniform vec2 resolution;
+        #endif
         out vec4 finalColor;
         void main()
         {
             vec4 color = texture(texture0, fragTexCoord) * fragColor;
+        #ifdef OUTLINES
+            if (color.a > 0.998)
+            {
+                int found = -1;
+                for (int i = 0; i < 12; i++)
+                {
+                    vec2 direction = vec2(cos(float(i) * 0.5235988), sin(float(i) * 0.5235988)) / resolution;
+                    for (int j = 1; j <= 2; j++)
+                    {
+                        float distance = outlineReach * float(j) * 0.5;
+                        float stamp = texture(texture0, fragTexCoord + direction * distance).a;
+                        int k = int(stamp * 255.0 + 0.5);
+                        if (stamp < 0.998 && k < outlineCount && distance <= outlineWidth[k] + 0.01) found = k;
+                    }
+                }
+                if (found >= 0) color.rgb = mix(color.rgb, outlineColor[found].rgb, outlineColor[found].a);
+            }
+        #endif
             vec2 p = fragTexCoord - 0.5;
             float shade = 1.0 - vignette * dot(p, p) * 2.2;
-            finalColor = vec4(pow(max(color.rgb * shade, 0.0), vec3(inverseGamma)), color.a);
+            finalColor = vec4(pow(max(color.rgb * shade, 0.0), vec3(inverseGamma)), mix(color.a, 1.0, opaque));
         }
         """;
 

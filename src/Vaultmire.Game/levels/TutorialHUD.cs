@@ -1,7 +1,123 @@
+using System.Numerics;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Tweening;
+using Vaultmire.Engine.UI;
+using Vaultmire.Game.Hero;
+using Vaultmire.Game.Localization;
+using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Levels;
 
+/// <summary>
+/// The tutorial of the first level, in three steps, each with a text and a moving hand: look around
+/// until something usable comes into view, pick it up, walk. Walking stays locked until the walk step;
+/// the first walking input of that step ends the tutorial with a last toast.
+/// </summary>
 public sealed class TutorialHUD : Component
 {
+    public const float HandXOffset = 100f;
+    public const float HandYOffset = 100f;
+    public const float HandAnimationDuration = 1f;
+    /// <summary>Walking input whose squared length is not above this does not count.</summary>
+    public const float MoveThreshold = 0.001f;
+
+    private SceneObject? _rightArea;
+    private UiRect? _rightHand;
+    private SceneObject? _leftArea;
+    private UiRect? _leftHand;
+    private UiText? _hint;
+    private HeroMover _heroMover = null!;
+    private Hero.Hero _hero = null!;
+    private HeroSlot _slot = null!;
+    private Hud _hud = null!;
+    private IInputService _inputService = null!;
+    private IToastService _toastService = null!;
+    private ILocalizationService _localizationService = null!;
+    private Tween? _rightHandAnimation;
+    private Tween? _leftHandAnimation;
+    private bool _isWalkStep;
+
+    public void Construct(Hero.Hero hero, HeroMover heroMover, HeroSlot slot, IInputService inputService, IToastService toastService,
+        ILocalizationService localizationService, Hud hud)
+    {
+        _hero = hero;
+        _heroMover = heroMover;
+        _slot = slot;
+        _inputService = inputService;
+        _toastService = toastService;
+        _localizationService = localizationService;
+        _hud = hud;
+    }
+
+    protected override void Start() => RotateTutorial();
+
+    protected override void Update()
+    {
+        // Only walking in the walk step counts: on the desktop the keys can walk before the joystick shows,
+        // and ending there would leave walking locked for good.
+        if (!_isWalkStep || _inputService.MoveAxis.LengthSquared() <= MoveThreshold) return;
+        _leftHandAnimation?.Kill();
+        SetActive(_leftArea, false);
+        _toastService.ShowToast(TranslatableKey.GoToExitTutorial);
+        Object.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hero is not null) _hero.OnInteractionObjectExist -= KeyTutorial;
+        if (_slot is not null) _slot.OnLootExist -= MoveTutorial;
+    }
+
+    private void RotateTutorial()
+    {
+        SetActive(_rightArea, true);
+        _hud.HideJoystick();
+        _heroMover.LockMovement();
+        _rightHandAnimation = SwingHand(_rightHand, HandXOffset, 0f);
+        _hero.OnInteractionObjectExist += KeyTutorial;
+        SetHint(TranslatableKey.RotateTutorial);
+    }
+
+    private void KeyTutorial()
+    {
+        _hero.OnInteractionObjectExist -= KeyTutorial;
+        _rightHandAnimation?.Kill();
+        // The view stays on the object that came into view, so that is the one to pick up.
+        _heroMover.LockRotated();
+        SetActive(_rightArea, false);
+        _slot.OnLootExist += MoveTutorial;
+        SetHint(TranslatableKey.GetKeyTutorial);
+    }
+
+    private void MoveTutorial()
+    {
+        SetActive(_leftArea, true);
+        _slot.OnLootExist -= MoveTutorial;
+        _heroMover.UnlockMovement();
+        _heroMover.UnlockRotated();
+        // Screen y grows downwards, so higher is smaller.
+        _leftHandAnimation = SwingHand(_leftHand, 0f, -HandYOffset);
+        _hud.ShowJoystick();
+        SetHint(TranslatableKey.MoveTutorial);
+        _isWalkStep = true;
+    }
+
+    /// <summary>Moves the hand by the offset and back, without end.</summary>
+    private static Tween? SwingHand(UiRect? hand, float dx, float dy)
+    {
+        if (!hand.Exists()) return null;
+        var end = hand!.Position + new Vector2(dx, dy);
+        return Tweens.For(hand).To(() => hand.Position, p => hand.Position = p, end, HandAnimationDuration, hand)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void SetHint(TranslatableKey key)
+    {
+        if (_hint.Exists()) _hint!.Text = _localizationService.GetTranslateByKey(key);
+    }
+
+    private static void SetActive(SceneObject? area, bool active)
+    {
+        if (area.Exists()) area!.SetActive(active);
+    }
 }

@@ -151,5 +151,10 @@ public class NavigationTests
         world.Frames(60 * 5);
         Assert.InRange(agent.RemainingDistance, 1.3f, 1.55f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        // Put somewhere else by a script, it walks on from there.
+        agent.Transform.Position = new Vector3(3, 0, 5);
+        agent.SetDestination(new Vector3(9, 0, 5));
+        NavScene.WalkUntil(world, agent, new Vector3(9, 0, 5), within: 1.6f, maxFrames: 60 * 4);
     }
 }

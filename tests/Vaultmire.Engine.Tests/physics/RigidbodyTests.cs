@@ -125,6 +125,48 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Gravity_and_ignored_layer_pairs_come_from_the_project_settings()
+    {
+        using var content = new TestContent();
+        content.File("Configs/Physics.json", """{ "Gravity": [0, -2, 0], "IgnoreLayerCollisions": [[3, 4]] }""");
+        var world = PhysicsScene.Load(content, PhysicsScene.Room, """
+            [ { "name": "Ball", "position": [5, 2.5, 5], "components": [ { "type": "SphereCollider", "fields": { "_radius": 0.2 } }, { "type": "Rigidbody" } ] } ]
+            """);
+        var physics = world.GetSystem<PhysicsSystem>();
+        Assert.Equal(new Vector3(0, -2, 0), physics.Gravity);
+        Assert.True(physics.GetIgnoreLayerCollision(4, 3));
+        Assert.False(physics.GetIgnoreLayerCollision(3, 3));
+
+        var ball = world.Get<Rigidbody>("Ball");
+        world.Frames(30);
+        Assert.Equal(-1f, ball.Velocity.Y, 1);
+    }
+
+    [Fact]
+    public void A_falling_body_caught_with_gravity_off_and_its_velocity_cleared_stays_where_it_is_held()
+    {
+        using var content = new TestContent();
+        var world = PhysicsScene.Load(content, PhysicsScene.Room, """
+            [ { "name": "Key", "position": [5, 2.8, 5], "components": [ { "type": "BoxCollider", "fields": { "_size": [0.1, 0.1, 0.3] } }, { "type": "Rigidbody" } ] } ]
+            """);
+        var key = world.Get<Rigidbody>("Key");
+        world.Frames(20);
+        Assert.True(key.Velocity.Y < -2f);
+
+        key.UseGravity = false;
+        key.Velocity = Vector3.Zero;
+        key.Sleep();
+        var held = new Vector3(5, 2, 5);
+        for (int i = 0; i < 30; i++)
+        {
+            key.Transform.Position = held;
+            world.Step(1f / 60f);
+            Assert.Equal(held, key.Transform.Position);
+        }
+        Assert.Equal(Vector3.Zero, key.Velocity);
+    }
+
+    [Fact]
     public void Colliders_below_a_rigid_body_move_with_it()
     {
         using var content = new TestContent();

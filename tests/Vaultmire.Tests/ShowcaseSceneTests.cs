@@ -1,8 +1,6 @@
-using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Rendering;
-using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Engine.Tests.Rendering;
+namespace Vaultmire.Tests;
 
 /// <summary>The engine's test bed keeps showing everything the renderer can draw.</summary>
 public class ShowcaseSceneTests
@@ -10,10 +8,7 @@ public class ShowcaseSceneTests
     [Fact]
     public void The_showcase_holds_every_primitive_material_and_effect_lit_by_flickering_torches()
     {
-        var world = new World(new ContentLibrary(ContentLibrary.Locate()), new WorldOptions { RethrowErrors = true });
-        EngineSetup.AddSystems(world, new EngineOptions { Headless = true });
-        world.LoadNow("Showcase");
-        world.Frames(10);
+        var world = ShowcaseWorld.Load();
         var system = world.GetSystem<RenderSystem>();
 
         Assert.Equal(Enum.GetValues<PrimitiveShape>().Order(), system.Renderers.Select(r => r.Primitive).Distinct().Order());

@@ -1,0 +1,9 @@
+namespace Vaultmire.Game.Interaction;
+
+/// <summary>The key that opens the exit door. Used, it turns in the lock; a second use starts a second turn at once.</summary>
+public sealed class ExitKey : LiftedThing
+{
+    public const float AnimateDuration = 0.5f;
+
+    public override void Animate() => UseAnimations.TurnThereAndBack(Transform, UseAnimations.KeyTurnRotation, AnimateDuration);
+}

@@ -1,0 +1,14 @@
+namespace Vaultmire.Game.Levels;
+
+/// <summary>The first level: after the usual start, the tutorial screen that teaches looking, picking up and walking.</summary>
+public sealed class FirstLevelBootstrapper : LevelBootstrapper
+{
+    private TutorialHUD? _tutorialHud;
+
+    protected override void Start()
+    {
+        base.Start();
+        _tutorialHud = _uiFactory.CreateTutorialHud();
+        _tutorialHud.Construct(_hero, _hero.Mover, _hero.Slot, _inputService, _toastService, _localizationService, _hud);
+    }
+}
