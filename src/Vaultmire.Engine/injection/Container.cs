@@ -82,10 +82,16 @@ public sealed class Container
 
     private static readonly ConcurrentDictionary<Type, IReadOnlyList<MethodInfo>> _injectMethods = new();
 
+    // Base classes first, and their private methods too: a subclass must not hide its base's injection.
     private static IReadOnlyList<MethodInfo> InjectMethods(Type type) => _injectMethods.GetOrAdd(type, t =>
-        t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.GetCustomAttribute<InjectAttribute>() is not null)
-            .ToArray());
+    {
+        var chain = new List<Type>();
+        for (var c = t; c is not null && c != typeof(object); c = c.BaseType) chain.Insert(0, c);
+        return chain
+            .SelectMany(c => c.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(m => m.GetCustomAttribute<InjectAttribute>() is not null && m.GetBaseDefinition() == m)
+            .ToArray();
+    });
 
     private void Declare(Type type)
     {

@@ -22,7 +22,10 @@ public sealed class Scene
     /// <summary>A top-level section of the scene file other than its objects, such as "environment" or "layout".</summary>
     public JsonElement? Section(string name) => _sections.TryGetValue(name, out var e) ? e : null;
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
     public override string ToString() => Name;

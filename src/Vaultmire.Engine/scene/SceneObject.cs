@@ -144,7 +144,26 @@ public sealed class SceneObject : ILifetime
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged(Transform? oldParent)
+    {
+        if (Live && !IsDestroyed)
+        {
+            if (oldParent is null && Transform.Parent is not null)
+            {
+                // No longer a top-level object: it now lives and dies with its new root.
+                Scene?.RemoveRoot(this);
+                Scene = null;
+                World.ForgetPersistentRoot(this);
+            }
+            else if (oldParent is not null && Transform.Parent is null)
+            {
+                // Detached: it stays in the scene (or the persistent set) its old root belonged to.
+                var formerRoot = oldParent.Root.Object;
+                World.AdoptRoot(this, formerRoot.Scene);
+            }
+        }
+        RefreshActive();
+    }
 
     internal void OnComponentEnabledChanged(Component component)
     {

@@ -141,6 +141,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var oldParent = _parent;
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
@@ -152,7 +153,7 @@ public sealed class Transform
             _localScale = new Vector3(Div(scale.X, parentScale.X), Div(scale.Y, parentScale.Y), Div(scale.Z, parentScale.Z));
         }
         MarkDirty();
-        Object.OnParentChanged();
+        Object.OnParentChanged(oldParent);
     }
 
     /// <summary>Leaves the parent without placement or activity callbacks; used for destroyed objects.</summary>

@@ -113,6 +113,19 @@ public sealed partial class World
         if (!_persistent.Contains(root)) _persistent.Add(root);
     }
 
+    internal void ForgetPersistentRoot(SceneObject obj) => _persistent.Remove(obj);
+
+    /// <summary>A live object that became top-level joins a scene, or the persistent objects when none.</summary>
+    internal void AdoptRoot(SceneObject obj, Scene? scene)
+    {
+        obj.Scene = scene;
+        if (scene is null)
+        {
+            if (!_persistent.Contains(obj)) _persistent.Add(obj);
+        }
+        else scene.AddRoot(obj);
+    }
+
     /// <summary>Every live top-level object: the active scene's and the persistent ones.</summary>
     public IEnumerable<SceneObject> RootObjects()
     {

@@ -80,3 +80,26 @@ public sealed class CountingInstaller : Component, IInstaller
         container.Bind<IAlarm, Alarm>();
     }
 }
+
+public abstract class InjectedBase : Component
+{
+    public IClock? BaseClock;
+
+    [Inject]
+    private void Construct(IClock clock) => BaseClock = clock;
+}
+
+public sealed class InjectedChild : InjectedBase;
+
+public class InheritedInjectionTests
+{
+    [Fact]
+    public void A_private_injection_method_of_a_base_class_is_called_for_a_subclass()
+    {
+        var container = new Container();
+        container.Bind<IClock, Clock>();
+        var child = new InjectedChild();
+        container.Inject(child);
+        Assert.Same(container.Resolve<IClock>(), child.BaseClock);
+    }
+}

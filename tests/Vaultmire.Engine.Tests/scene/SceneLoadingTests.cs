@@ -78,3 +78,38 @@ public class BrokenSceneLoadingTests
         Assert.Contains(log.Messages, m => m.Contains("Bad.json") && m.Contains("NoSuchThing"));
     }
 }
+
+public class ReparentingAcrossScenesTests
+{
+    [Fact]
+    public void An_object_detached_from_a_scene_object_still_goes_with_that_scene()
+    {
+        using var content = new TestContent().Scene("A", """[ { "name": "Chest", "children": [ { "name": "Loot" } ] } ]""").Scene("B", "[]");
+        var world = content.World();
+        world.LoadNow("A");
+        var loot = world.Find("Loot")!;
+        loot.Transform.SetParent(null);
+        Assert.False(loot.IsPersistent);
+        Assert.Contains(loot, world.Scenes.ActiveScene!.Roots);
+        world.LoadNow("B");
+        Assert.False(loot.Exists());
+    }
+
+    [Fact]
+    public void A_top_level_object_put_under_another_is_no_longer_a_root_and_keeps_its_new_root()
+    {
+        using var content = new TestContent().Scene("A", """[ { "name": "Key" }, { "name": "Hand" } ]""");
+        var world = content.World();
+        world.LoadNow("A");
+        var key = world.Find("Key")!;
+        var keeper = world.CreateObject("Keeper");
+        keeper.MarkPersistent();
+        key.Transform.SetParent(keeper.Transform);
+        Assert.DoesNotContain(key, world.Scenes.ActiveScene!.Roots);
+        Assert.Single(world.RootObjects(), r => r == keeper);
+        world.LoadNow("A");
+        Assert.True(key.Exists()); // it now belongs to the persistent keeper
+        key.Transform.SetParent(null);
+        Assert.True(key.IsPersistent);
+    }
+}

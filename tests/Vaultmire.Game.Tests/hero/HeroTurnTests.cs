@@ -1,0 +1,72 @@
+using System.Numerics;
+using Vaultmire.Game.Audio;
+using Vaultmire.Game.States;
+using Vaultmire.Game.Tests.Interaction;
+using HeroComponent = Vaultmire.Game.Hero.Hero;
+
+namespace Vaultmire.Game.Tests.Hero;
+
+/// <summary>The scripted turns: facing a scare, and dying facing the killer.</summary>
+public sealed class HeroTurnTests : IDisposable
+{
+    private readonly PlayWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Looking_at_a_subject_turns_the_hero_in_a_second_and_holds_it_still_meanwhile()
+    {
+        var hero = _world.CreateHero();
+        var subject = _world.World.CreateObject("Subject");
+        subject.Transform.Position = new Vector3(4f, 1f, 4f);
+        _world.Frames(1);
+
+        hero.LookAt(subject.Transform);
+
+        Assert.Equal(0f, Walked(hero, HeroComponent.TurnDuration * 0.8f), 3);
+        _world.Seconds(HeroComponent.TurnDuration * 0.2f + PlayWorld.Frame);
+        Assert.True(Facing(hero, subject.Transform.Position) > 0.9999f);
+        Assert.True(Walked(hero, 0.3f) > 0.1f, "walking is free again");
+        Assert.Null(_world.Machine.ActiveState);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_or_a_blow_screams_turns_to_the_killer_and_then_enters_the_dead_state(bool byBlow)
+    {
+        var hero = _world.CreateHero();
+        var killer = _world.World.CreateObject("Killer");
+        killer.Transform.Position = new Vector3(-3f, 1.6f, -2f);
+        _world.Frames(1);
+
+        if (byBlow) hero.Hit(killer.Transform);
+        else hero.Death(killer.Transform);
+
+        Assert.Equal([SoundEnum.Screamer], _world.Audio.Played);
+        Assert.Equal(0f, Walked(hero, HeroComponent.TurnDuration * 0.8f), 3);
+        Assert.Null(_world.Machine.ActiveState);
+        _world.Seconds(HeroComponent.TurnDuration * 0.2f + PlayWorld.Frame);
+
+        Assert.True(Facing(hero, killer.Transform.Position) > 0.9999f);
+        // The dead state plays its sound, vibrates and reloads the level at once.
+        Assert.Equal([SoundEnum.Screamer, SoundEnum.Wrong], _world.Audio.Played);
+        Assert.Equal(1, _world.Vibrations.Count);
+        Assert.IsType<LoadLevelState>(_world.Machine.ActiveState);
+        Assert.Equal(0f, Walked(hero, 0.3f), 3);
+    }
+
+    private static float Facing(HeroComponent hero, Vector3 point) =>
+        Vector3.Dot(hero.Transform.Forward, Vector3.Normalize(point - hero.Transform.Position));
+
+    /// <summary>How far the hero goes over the ground with the walking input held forwards for a while.</summary>
+    private float Walked(HeroComponent hero, float seconds)
+    {
+        var before = hero.Transform.Position;
+        _world.Virtual.SetAxis("VerticalMove", 1f);
+        _world.Seconds(seconds);
+        _world.Virtual.SetAxis("VerticalMove", 0f);
+        var moved = hero.Transform.Position - before;
+        return new Vector2(moved.X, moved.Z).Length();
+    }
+}
