@@ -17,7 +17,8 @@ public sealed class WindowRunner
     public int Run(World world, IFrameRenderer renderer)
     {
         RaylibLog.Route();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling on the window: the 3D view is drawn into its own target and the window only shows it.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         int done = 0;

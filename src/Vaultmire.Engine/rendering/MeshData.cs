@@ -54,16 +54,6 @@ public sealed class MeshData
         AddTriangle(first, first + 2, first + 3);
     }
 
-    /// <summary>Appends another mesh moved by a row-vector transform.</summary>
-    public void Append(MeshData other, Matrix4x4 transform)
-    {
-        int offset = Positions.Count;
-        for (int i = 0; i < other.VertexCount; i++)
-            AddVertex(Vector3.Transform(other.Positions[i], transform),
-                Vector3.Normalize(Vector3.TransformNormal(other.Normals[i], transform)), other.Uvs[i]);
-        foreach (var index in other.Indices) Indices.Add(index + offset);
-    }
-
     /// <summary>The box around every vertex (zero when empty).</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {

@@ -92,9 +92,6 @@ public sealed class ParticleEmitter : Component
         else if (_burst == 0) Emit();
     }
 
-    /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => _particles.Clear();
-
     /// <summary>The size of a particle at a point of its life (0 born, 1 dying), before its own factor.</summary>
     public float SizeAt(float life01) => Sample(_sizeOverLife, life01, 0f, (a, b, t) => a + (b - a) * t);
 
@@ -123,7 +120,7 @@ public sealed class ParticleEmitter : Component
     protected override void Update() => Simulate(World.Time.DeltaTime);
 
     /// <summary>Moves the particles on by a time step, ages them out, and emits what the stream owes.</summary>
-    public void Simulate(float dt)
+    private void Simulate(float dt)
     {
         if (dt <= 0f) return;
         var fall = new Vector3(0f, -_gravity * dt, 0f);

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Layout;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
@@ -26,10 +24,8 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<Outline> _outlines = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly Dictionary<string, Material> _layoutMaterials = new(StringComparer.Ordinal);
+    private readonly RawBenchClock _rawBench = new();
     private float _brightness;
-    private long _frameStart;
-    private long _rawFrameStart;
-    private bool _rawFrameOpen;
 
     public RenderSystem(PreferenceStore preferences)
     {
@@ -61,8 +57,8 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
-    /// <summary>Whether the window draws this frame along the plain path for "bench raw" (every odd frame after the first under --bench).</summary>
-    public bool RawBenchFrame { get; private set; }
+    /// <summary>Whether the window draws this frame along the plain path for "bench raw" (every other frame under --bench).</summary>
+    public bool RawBenchFrame => _rawBench.IsRawFrame;
 
     public static float ReadBrightness(PreferenceStore preferences) =>
         float.TryParse(preferences.GetString(BrightnessKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var stored) && float.IsFinite(stored)
@@ -97,32 +93,10 @@ public sealed class RenderSystem : WorldSystem
     internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
 
-    protected internal override void EarlyUpdate()
-    {
-        var now = Stopwatch.GetTimestamp();
-        if (_rawFrameOpen)
-        {
-            // The plain frame ran from its start to this one's; its "frame" row was left out (see RawFrameDrawn).
-            World.Bench.Enabled = true;
-            World.Bench.Record("raw", Stopwatch.GetElapsedTime(_rawFrameStart, now).TotalMilliseconds);
-            _rawFrameOpen = false;
-        }
-        _frameStart = now;
-        // Odd frames after the first, so a run of an even number of frames ends on a full frame (--screenshot).
-        RawBenchFrame = World.Bench.Enabled && World.Time.FrameCount % 2 == 1 && World.Time.FrameCount > 1;
-    }
+    protected internal override void EarlyUpdate() => _rawBench.FrameStarted(World.Bench, World.Time.FrameCount);
 
-    /// <summary>
-    /// The window drew this frame along the plain path: its whole time is recorded as "bench raw" at the
-    /// start of the next frame, and the window's own "frame" row for it is left out by pausing the bench
-    /// until then.
-    /// </summary>
-    internal void RawFrameDrawn()
-    {
-        _rawFrameOpen = true;
-        _rawFrameStart = _frameStart;
-        World.Bench.Enabled = false;
-    }
+    /// <summary>The window drew this frame along the plain path; its time goes to "bench raw", not "bench frame".</summary>
+    internal void RawFrameDrawn() => _rawBench.RawFrameDrawn(World.Bench);
 
     protected internal override void SceneBuilt(Scene.Scene scene)
     {

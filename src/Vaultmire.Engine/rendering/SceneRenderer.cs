@@ -10,9 +10,10 @@ namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
 /// The window's 3D layer. Each frame: the active camera's view of the level chunks and the renderers
-/// (culled, nearest first, each with its nearest eight lights) and the particles go into an off-screen
-/// target, outlines are painted over it, and a last pass draws it to the window through the player's
-/// gamma, before the screens' layer. GPU resources are made on the first frame, when the window exists.
+/// (culled, nearest first, each with its nearest eight lights), then the particles, go into an off-screen
+/// target whose alpha takes the outline stamps; a last pass draws it to the window through the player's
+/// gamma and paints the outlines, before the screens' layer. GPU resources are made on the first frame,
+/// when the window exists. Under --bench every other frame is drawn the plain way instead (<see cref="RawBench"/>).
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer
 {

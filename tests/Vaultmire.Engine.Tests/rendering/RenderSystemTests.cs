@@ -102,4 +102,28 @@ public class RenderSystemTests
         start.Object.SetActive(false);
         Assert.Null(Camera.Active(world));
     }
+
+    [Fact]
+    public void Under_the_bench_every_other_frame_is_timed_as_raw_and_left_out_of_the_frame_row()
+    {
+        using var content = new TestContent();
+        var (world, system) = WorldWithRendering(content);
+        world.Bench.Enabled = true;
+        var raw = new List<int>();
+        for (int i = 0; i < 10; i++)
+        {
+            world.Step(1f / 60f);
+            if (system.RawBenchFrame)
+            {
+                raw.Add(world.Time.FrameCount);
+                system.RawFrameDrawn(); // what the window's renderer does on such a frame
+            }
+            world.Bench.Record("frame", 1.0); // what the window does at the end of every frame
+        }
+        Assert.Equal([3, 5, 7, 9], raw);
+        var rows = world.Bench.Report().ToList();
+        Assert.Contains(rows, r => r.StartsWith("bench frame ") && r.EndsWith("frames=6"));
+        Assert.Contains(rows, r => r.StartsWith("bench raw ") && r.EndsWith("frames=4"));
+        Assert.True(world.Bench.Enabled);
+    }
 }
