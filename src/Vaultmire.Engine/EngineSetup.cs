@@ -15,6 +15,7 @@ public static class EngineSetup
         world.AddSystem(new Tweening.Tweens());
         world.AddSystem(new Platform.Haptics(options.Preferences));
         world.AddSystem(new RenderSystem(options.Preferences));
+        world.AddSystem(new WindowState(options.Preferences));
         world.AddSystem(new UI.UiSystem(options.Headless ? new UI.SimulatedUiInput() : new UI.RaylibUiInput()));
         world.AddSystem(new Input.InputSystem(options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice(), options.Preferences));
         world.AddSystem(new Physics.PhysicsSystem());

@@ -13,6 +13,7 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -25,6 +26,7 @@ public sealed record CommandLine
           --bench             print timing figures at the end
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
+          --autoplay          let the bot play the levels it has a plan for (with --level to pick one)
           --help              show this text
         """;
 
@@ -50,6 +52,7 @@ public sealed record CommandLine
                 "--bench" => result with { Bench = true },
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },
+                "--autoplay" => result with { Autoplay = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new FormatException($"Unknown option '{args[i]}'."),
             };

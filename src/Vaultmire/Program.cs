@@ -34,10 +34,12 @@ var options = new LaunchOptions
     StartScene = line.Level,
     Touch = line.Touch,
     NoAnalytics = line.NoAnalytics,
+    Autoplay = line.Autoplay,
     Headless = line.Headless,
     DataFolder = dataFolder,
 };
 var session = GameLauncher.Create(options);
+Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session);
 session.World.Bench.Enabled = line.Bench;
 
 int frames;

@@ -6,11 +6,11 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var line = CommandLine.Parse(["--headless", "--frames", "300", "--data-dir", "/tmp/d", "--screenshot", "s.png",
-            "--level", "Showcase", "--bench", "--touch", "--no-analytics"]);
+            "--level", "Showcase", "--bench", "--touch", "--no-analytics", "--autoplay"]);
         Assert.Equal(new CommandLine
         {
             Headless = true, Frames = 300, DataDir = "/tmp/d", Screenshot = "s.png", Level = "Showcase",
-            Bench = true, Touch = true, NoAnalytics = true,
+            Bench = true, Touch = true, NoAnalytics = true, Autoplay = true,
         }, line);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }

@@ -31,6 +31,7 @@ public sealed class WindowRunner
                 float delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
                 last = now;
                 ApplyFrameRate(world);
+                ApplyWindowState(WindowState.Of(world));
                 world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 world.Step(delta);
                 Raylib.BeginDrawing();
@@ -59,6 +60,12 @@ public sealed class WindowRunner
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private static void ApplyWindowState(WindowState window)
+    {
+        window.IsFocused = Raylib.IsWindowFocused();
+        if (window.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private static void SaveScreenshot(string file)

@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public bool NoAnalytics { get; init; }
     /// <summary>No window: tests, bots and benchmarks.</summary>
     public bool Headless { get; init; }
+    /// <summary>A bot plays the levels that have a plan, through the player's controls.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>The data folder: preferences, saves, logs.</summary>
     public string DataFolder { get; init; } = "";
 }

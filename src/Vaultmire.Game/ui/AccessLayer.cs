@@ -12,4 +12,12 @@ public sealed class AccessLayer(IProgressService progressService, IAnalyticServi
     private readonly StateMachine _stateMachine = stateMachine;
 
     public void TryOpenHintMenu() => _stateMachine.Enter<HintMenuState>();
+
+    public void OnHintCheckBoxClick(HintEnum hintType)
+    {
+        var level = _progressService.GetCurrentLevel();
+        if (_progressService.GetHintStates(level, hintType)) return;
+        _progressService.SetHintActive(level, hintType);
+        _analyticService.HintUnlock(level, hintType);
+    }
 }

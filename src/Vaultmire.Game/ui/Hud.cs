@@ -52,6 +52,7 @@ public sealed class Hud : Component
     {
         if (_menu is not null) _menu.Clicked += OpenPauseMenu;
         if (_hint is not null) _hint.Clicked += OpenHintMenu;
+        if (_stateMachine is not null) Object.AddComponent<PlayFocusGuard>().Construct(_stateMachine);
         if (_audioService is null) return;
         _menu?.GetComponent<ButtonClickPlayer>()?.Construct(_audioService);
         _hint?.GetComponent<ButtonClickPlayer>()?.Construct(_audioService);

@@ -1,16 +1,33 @@
+using Vaultmire.Engine.Animation;
+using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
+using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.UI;
 
+/// <summary>
+/// The language menu: one flag button per supported language, in menu order; pressing one makes that
+/// language current and returns to the main menu. On the desktop Esc (the back button) returns without a change.
+/// </summary>
 public sealed class LanguageSelectionMediator : Component
 {
+    public const string HideStateName = "Hide";
+
+    private Transform? _container;
+    private Animator? _animator;
+    private UiButton? _backButton;
+    private List<DesktopTextTranslator> _captions = new();
+    private readonly List<LanguageItemView> _languageItems = new();
     private IAudioService? _audioService;
     private ILocalizationService? _localizationService;
     private IUIFactory? _uiFactory;
     private StateMachine? _stateMachine;
+
+    public IReadOnlyList<LanguageItemView> LanguageItems => _languageItems;
 
     public void Construct(IAudioService audioService, ILocalizationService localizationService, IUIFactory uiFactory, StateMachine stateMachine)
     {
@@ -20,7 +37,41 @@ public sealed class LanguageSelectionMediator : Component
         _stateMachine = stateMachine;
     }
 
-    public void Hide() { }
+    public void Hide()
+    {
+        if (_animator.Exists()) _animator!.Play(HideStateName);
+        ScreenInput.Release(Object);
+    }
 
     public void DestroyPanel() => Object.Destroy();
+
+    protected override void Start()
+    {
+        if (_localizationService is null || _uiFactory is null || _container is null) return;
+        foreach (var language in _localizationService.SupportedLanguages)
+        {
+            var item = _uiFactory.CreateLanguageItemView(_container);
+            item.Construct(language, _localizationService.GetLanguageIcon(language));
+            ScreenInput.GiveClickSound(_audioService, item.Button);
+            _languageItems.Add(item);
+            item.LanguageClick += OnLanguageClick;
+        }
+        foreach (var caption in _captions) caption.Construct(_localizationService);
+        ScreenInput.GiveClickSound(_audioService, _backButton);
+        if (_backButton is not null) _backButton.Clicked += Back;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var item in _languageItems) item.LanguageClick -= OnLanguageClick;
+        if (_backButton is not null) _backButton.Clicked -= Back;
+    }
+
+    private void OnLanguageClick(SystemLanguage language)
+    {
+        _localizationService!.SaveLanguage(language);
+        _stateMachine?.Enter<MainMenuState>();
+    }
+
+    private void Back() => _stateMachine?.Enter<MainMenuState>();
 }

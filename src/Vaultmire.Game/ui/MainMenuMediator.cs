@@ -1,21 +1,40 @@
 using System.Collections;
+using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.Services;
+using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.UI;
 
+/// <summary>
+/// The main menu: continue, new game, settings and the language list, whose button shows the current
+/// flag. On the desktop it also shows a reminder that was delivered while the game was closed, and on
+/// the very first start the brightness calibration over itself.
+/// </summary>
 public sealed class MainMenuMediator : Component
 {
-    public float DestroyPanelDelay = 1f;
+    public const string HideStateName = "Hide";
+    public const float DestroyPanelDelay = 1f;
+    public const string CalibrationPath = "UI/BrightnessCalibration";
 
+    private Animator? _animator;
+    private Animator? _animatorLang;
+    private UiButton? _continue;
+    private UiButton? _newGame;
+    private UiButton? _setting;
+    private UiButton? _language;
+    private List<RichTextTranslator> _translators = new();
+    private ReminderBanner? _reminderBanner;
     private StateMachine? _stateMachine;
-    private IAudioService? _audioService;
     private IProgressService? _progressService;
     private ILocalizationService? _localizationService;
+    private IAudioService? _audioService;
 
     public void Construct(StateMachine stateMachine, IAudioService audioService, IProgressService progressService, ILocalizationService localizationService)
     {
@@ -25,11 +44,67 @@ public sealed class MainMenuMediator : Component
         _localizationService = localizationService;
     }
 
-    public void Hide() { }
+    public void Hide()
+    {
+        if (_animator.Exists()) _animator!.Play(HideStateName);
+        if (_animatorLang.Exists()) _animatorLang!.Play(HideStateName);
+        ScreenInput.Release(Object);
+    }
 
     public IEnumerator DestroyPanel()
     {
         yield return new WaitForSeconds(DestroyPanelDelay);
         if (this.Exists()) Object.Destroy();
+    }
+
+    protected override void Start()
+    {
+        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _setting, _language);
+        if (_language?.GetComponentInChildren<UiImage>() is { } flag) flag.Picture = _localizationService?.GetCurrentLanguageIcon();
+        if (_continue is not null) _continue.Clicked += Continue;
+        if (_newGame is not null) _newGame.Clicked += NewGame;
+        if (_setting is not null) _setting.Clicked += Setting;
+        if (_language is not null) _language.Clicked += ShowLanguageList;
+        UpdateLocalization();
+        ShowDesktopExtras();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_continue is not null) _continue.Clicked -= Continue;
+        if (_newGame is not null) _newGame.Clicked -= NewGame;
+        if (_setting is not null) _setting.Clicked -= Setting;
+        if (_language is not null) _language.Clicked -= ShowLanguageList;
+    }
+
+    private void Continue() => _stateMachine?.Enter<LoadLevelState, LevelEnum>(_progressService!.GetCurrentLevel());
+
+    private void NewGame()
+    {
+        if (_progressService is null) return;
+        _progressService.ResetProgress();
+        _stateMachine?.Enter<LoadLevelState, LevelEnum>(_progressService.GetCurrentLevel());
+    }
+
+    private void Setting() => _stateMachine?.Enter<SettingState>();
+
+    private void ShowLanguageList() => _stateMachine?.Enter<LanguageSelectionState>();
+
+    private void UpdateLocalization()
+    {
+        if (_localizationService is null) return;
+        foreach (var translator in _translators) translator.Construct(_localizationService);
+    }
+
+    private void ShowDesktopExtras()
+    {
+        if (_localizationService is null) return;
+        if (ScreenServices.Find<IPushNotificationService>(World)?.TakeDeliveredReminder() is { } reminder) _reminderBanner?.Show(reminder);
+        if (DesktopSettings.Of(World) is { HasStoredBrightness: false } settings)
+        {
+            var calibration = World.Content.LoadTemplate(CalibrationPath).Instantiate(World).GetComponent<BrightnessCalibration>()
+                ?? throw new Engine.Content.ContentException($"the template {CalibrationPath} has no {nameof(BrightnessCalibration)}");
+            calibration.Construct(settings, _localizationService, _audioService);
+        }
     }
 }

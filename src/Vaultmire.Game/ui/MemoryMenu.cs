@@ -1,19 +1,25 @@
+using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.UI;
 
-/// <summary>The memory screen: the picture, its text and how many memories are collected.</summary>
+/// <summary>The memory screen: the picture, its text and how many memories are collected; its button returns to play.</summary>
 public sealed class MemoryMenu : Component
 {
+    public const string HideAnimationKey = "Hide";
+
+    private UiButton? _button;
+    private UiText? _memoryText;
+    private UiImage? _photo;
+    private Animator? _animator;
+    private UiText? _progressCount;
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
-
-    public string Text { get; private set; } = "";
-    public Picture? Sprite { get; private set; }
-    public string Progress { get; private set; } = "";
 
     public void Construct(IAudioService audioService, StateMachine stateMachine)
     {
@@ -21,9 +27,39 @@ public sealed class MemoryMenu : Component
         _stateMachine = stateMachine;
     }
 
-    public void SetText(string text) => Text = text;
-    public void SetSprite(Picture? sprite) => Sprite = sprite;
-    public void SetMemoryProgress(int progress, int maxCount) => Progress = $"{progress}/{maxCount}";
-    public void Hide() { }
+    public void SetText(string text)
+    {
+        if (_memoryText is not null) _memoryText.Text = text;
+    }
+
+    public void SetSprite(Picture? sprite)
+    {
+        if (_photo is not null) _photo.Picture = sprite;
+    }
+
+    public void SetMemoryProgress(int progress, int maxCount)
+    {
+        if (_progressCount is not null) _progressCount.Text = $"{progress}/{maxCount}";
+    }
+
+    public void Hide()
+    {
+        if (_animator.Exists()) _animator!.Play(HideAnimationKey);
+        ScreenInput.Release(Object);
+    }
+
     public void DestroyMenu() => Object.Destroy();
+
+    protected override void Start()
+    {
+        ScreenInput.GiveClickSound(_audioService, _button);
+        if (_button is not null) _button.Clicked += Close;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_button is not null) _button.Clicked -= Close;
+    }
+
+    private void Close() => _stateMachine?.Enter<GameLoopState>();
 }

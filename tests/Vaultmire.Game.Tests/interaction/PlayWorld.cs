@@ -210,11 +210,13 @@ internal sealed class PlayWorld : IDisposable
             }
             """);
         Write("Hint/LightBall.json", """{ "name": "LightBall", "position": [0, 0.4, 0], "components": [ { "type": "Light" } ] }""");
-        Write("UI/Blackout.json", """{ "name": "Blackout", "components": [ { "type": "BlackoutMediator" } ] }""");
         Write("UI/StoryBlackout.json", """{ "name": "StoryBlackout", "components": [ { "type": "StoryBlackoutMediator" } ] }""");
         Write("UI/MemoryMenu.json", """{ "name": "MemoryMenu", "components": [ { "type": "MemoryMenu" } ] }""");
         var shipped = ContentLibrary.Locate();
         Write("UI/TutorialHud.json", File.ReadAllText(Path.Combine(shipped, "UI", "TutorialHud.json")));
+        // The shipped blackout, whose fade-away removes it, so a black flash behaves as in play.
+        Write("UI/Blackout.json", File.ReadAllText(Path.Combine(shipped, "UI", "Blackout.json")));
+        Write("Animations/Blackout.json", File.ReadAllText(Path.Combine(shipped, "Animations", "Blackout.json")));
         Directory.CreateDirectory(Path.Combine(Root, "UI", "Pictures"));
         File.Copy(Path.Combine(shipped, "UI", "Pictures", "Hand.png"), Path.Combine(Root, "UI", "Pictures", "Hand.png"));
         Directory.CreateDirectory(Path.Combine(Root, "Scenes"));

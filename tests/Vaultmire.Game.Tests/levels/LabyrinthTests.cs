@@ -106,9 +106,12 @@ public sealed class LabyrinthTests : IDisposable
         Assert.Same(blackoutBefore, _world.UiFactory.Blackout);
 
         _world.Seconds(0.25f);
-        Assert.NotSame(blackoutBefore, _world.UiFactory.Blackout);
-        Assert.False(_world.UiFactory.Blackout.Exists(), "the black flash fades away at once");
+        var flash = _world.UiFactory.Blackout;
+        Assert.NotSame(blackoutBefore, flash);
+        Assert.True(flash.Exists(), "a black flash covers the view");
         _world.Seconds(0.3f);
         Assert.False(screamer.Object.Exists());
+        _world.Seconds(2f);
+        Assert.False(flash.Exists(), "the black flash fades away and is removed");
     }
 }

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Vaultmire.Engine.Navigation;
+using Vaultmire.Engine.Rendering;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Interaction;
+using Vaultmire.Game.UI;
+
+namespace Vaultmire.Game.Autoplay;
+
+/// <summary>
+/// Working towards one goal: find the object, walk to a place from which it is within reach and in view,
+/// turn until it is under the crosshair, press the action button, and see whether that did it. A walk
+/// that makes no headway, an aim that finds nothing and a press without effect each lead to another try
+/// from another place.
+/// </summary>
+internal sealed class GoalRun(AutoplayGoal goal)
+{
+    public enum Outcome { Running, Done, Failed }
+
+    private enum Phase { Locate, Approach, Aim, Act }
+
+    private const float AimPatience = 2.5f;
+    private const float ActPatience = 1.0f;
+    private const int MostPresses = 4;
+    private const int StuckBeforeNewPlace = 2;
+
+    private readonly Walker _walker = new();
+    private readonly List<Vector3> _triedPlaces = new();
+    private Phase _phase = Phase.Locate;
+    private float _phaseTime;
+    private int _onTargetFrames;
+    private int _presses;
+    private int _stucks;
+    private bool _used;
+    private SceneObject? _lastTarget;
+
+    public AutoplayGoal Goal { get; } = goal;
+
+    /// <summary>Why the goal cannot be reached, once it has failed.</summary>
+    public string? Failure { get; private set; }
+
+    public Outcome Step(World world, Hero.Hero hero, Camera camera, BotControls controls, float dt)
+    {
+        var target = world.Find(Goal.Target);
+        if (target is not null) _lastTarget = target;
+        if (IsDone(world, hero, target))
+        {
+            controls.Rest();
+            return Outcome.Done;
+        }
+        if (target?.GetComponent<InteractionObject>() is null)
+        {
+            // Not there (yet): a chest's content appears only when the chest opens.
+            controls.Rest();
+            Enter(Phase.Locate);
+            return Outcome.Running;
+        }
+        _phaseTime += dt;
+        var eye = camera.Transform.Position;
+        switch (_phase)
+        {
+            case Phase.Locate:
+                Locate(world, hero, eye, target, controls);
+                break;
+            case Phase.Approach:
+                if (WithinReach(world, eye, target))
+                {
+                    controls.Rest();
+                    Enter(Phase.Aim);
+                    break;
+                }
+                switch (_walker.Steer(hero, camera, controls, dt))
+                {
+                    case Walker.Progress.Arrived:
+                        Enter(Phase.Aim);
+                        break;
+                    case Walker.Progress.Stuck:
+                        if (++_stucks % StuckBeforeNewPlace == 0) _triedPlaces.Add(_walker.Goal);
+                        Enter(Phase.Locate);
+                        break;
+                }
+                break;
+            case Phase.Aim:
+                Aim(world, hero, camera, eye, target, controls);
+                break;
+            case Phase.Act:
+                controls.Rest();
+                if (_phaseTime < ActPatience) break;
+                if (_presses >= MostPresses) return Fail($"pressed the action button {_presses} times on {Goal.Target} without effect");
+                Enter(Phase.Aim);
+                break;
+        }
+        return Outcome.Running;
+    }
+
+    private void Locate(World world, Hero.Hero hero, Vector3 eye, SceneObject target, BotControls controls)
+    {
+        controls.Rest();
+        if (WithinReach(world, eye, target))
+        {
+            Enter(Phase.Aim);
+            return;
+        }
+        if (world.TryGetSystem<NavigationSystem>() is not { } navigation) return;
+        var feet = hero.Transform.Position;
+        var places = ReachPlaces.Find(world, target, feet);
+        var fresh = places.FirstOrDefault(p => !_triedPlaces.Any(t => Vector3.Distance(t, p) < 0.3f), places.FirstOrDefault(Vector3.Zero));
+        if (places.Count == 0 || !_walker.Plan(navigation, feet, fresh))
+        {
+            // Nowhere to stand yet (the thing may still be falling); look again in a moment.
+            if (_phaseTime > 3f) _triedPlaces.Clear();
+            return;
+        }
+        Enter(Phase.Approach);
+    }
+
+    private void Aim(World world, Hero.Hero hero, Camera camera, Vector3 eye, SceneObject target, BotControls controls)
+    {
+        controls.Walk(Vector2.Zero);
+        if (Crosshair.OnTarget(world, hero, target))
+        {
+            controls.Look(0f, 0f);
+            // One still frame on the target first, so the press lands where the hero looks.
+            if (++_onTargetFrames < 2) return;
+            controls.Tap(BotControls.Action);
+            _presses++;
+            _used = true;
+            Enter(Phase.Act);
+            return;
+        }
+        _onTargetFrames = 0;
+        var (turn, pitch, _) = Steering.Towards(camera.Transform.Forward, ReachPlaces.AimPoint(target) - eye);
+        controls.Look(turn, pitch);
+        if (_phaseTime < AimPatience) return;
+        // Not found from here: stand somewhere else.
+        _triedPlaces.Add(hero.Transform.Position);
+        Enter(Phase.Locate);
+    }
+
+    private static bool WithinReach(World world, Vector3 eye, SceneObject target) =>
+        Vector3.Distance(eye, ReachPlaces.AimPoint(target)) <= ReachPlaces.Reach && ReachPlaces.InSight(world, eye, target);
+
+    private bool IsDone(World world, Hero.Hero hero, SceneObject? target)
+    {
+        if (Goal.Kind == GoalKind.Take) return target is not null && hero.Slot.Thing?.Object == target;
+        return (_lastTarget?.GetComponent<InteractionObject>()) switch
+        {
+            Chest chest => chest.IsOpen,
+            RedChest chest => chest.IsOpen,
+            BlueChest chest => chest.IsOpen,
+            // Collected, it removes itself.
+            CollectionItem => _used && (target is null || target.IsDestroyed),
+            ExitDoor => world.FindFirst<StoryBlackoutMediator>() is not null,
+            _ => _used && _phase == Phase.Act && _phaseTime > 0f,
+        };
+    }
+
+    private void Enter(Phase phase)
+    {
+        _phase = phase;
+        _phaseTime = 0f;
+        _onTargetFrames = 0;
+    }
+
+    private Outcome Fail(string why)
+    {
+        Failure = why;
+        return Outcome.Failed;
+    }
+}

@@ -1,0 +1,83 @@
+using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.UI;
+using Vaultmire.Game.Localization;
+using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
+using Vaultmire.Game.UI;
+
+namespace Vaultmire.Game.Tests.Flow;
+
+/// <summary>Leaving levels: the story screen, the next level, the final screen and back to the menu.</summary>
+[Collection("Game")]
+public class EndingFlowTests
+{
+    [Fact]
+    public void A_completed_level_shows_its_story_saves_the_next_level_at_once_and_loads_it_three_seconds_later_under_the_story()
+    {
+        using var game = new FlowGame();
+        game.Play();
+
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2);
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
+        var english = game.World.Content.LoadAsset<LanguageContent>(LocalizationService.ContentPath + "English");
+        Assert.Equal(english.GetValueByKey(TranslatableKey.Level1), game.Text(story, "StoryText"));
+        Assert.Equal("StoryImages/Level1", story.Object.Find("Picture")!.GetComponent<UiImage>()!.Picture!.Path);
+        Assert.Contains("\"CurrentLevel\":2", game.Session.Preferences.GetString("PROGRESS"));
+
+        game.Seconds(2.8f);
+        Assert.IsType<LevelCompletedState>(game.Active);
+        game.Seconds(0.4f);
+        Assert.IsType<LoadLevelState>(game.Active);
+        Assert.Same(story, game.Factory.Blackout); // the story screen is the next load's cover
+        game.Until(() => game.Active is GameLoopState, "play in the next level");
+        Assert.Equal("Level2", game.SceneName);
+        game.Until(() => !story.Exists(), "the story screen gone");
+    }
+
+    [Fact]
+    public void After_the_last_level_the_final_screen_comes_five_seconds_later_and_the_menu_twenty_after_with_the_first_level_current()
+    {
+        using var game = new FlowGame();
+        game.MainMenu();
+        game.Progress.SetNewCurrentLevel(LevelEnum.Level10);
+        game.Play();
+
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Final);
+        var story = game.Factory.Blackout;
+        Assert.Equal(LevelEnum.Final, game.Progress.GetCurrentLevel());
+        game.Seconds(4.8f);
+        Assert.Empty(game.World.FindAll<FinalBlackoutMediator>());
+        game.Seconds(0.4f);
+        Assert.IsType<GameCompletedState>(game.Active);
+        Assert.False(story.Exists());
+        var final = game.Screen<FinalBlackoutMediator>();
+
+        game.Seconds(19.5f);
+        Assert.IsType<GameCompletedState>(game.Active);
+        game.Seconds(1f);
+        Assert.IsType<MainMenuState>(game.Active);
+        Assert.Equal(LevelEnum.Level1, game.Progress.GetCurrentLevel());
+        game.MainMenu();
+        Assert.Equal("MainMenu", game.SceneName);
+        game.Until(() => !final.Exists(), "the final screen faded away");
+    }
+
+    [Fact]
+    public void Continue_with_the_ending_stored_shows_the_ending_again_and_returns_to_the_menu()
+    {
+        using var game = new FlowGame();
+        var menu = game.MainMenu();
+        game.Progress.SetNewCurrentLevel(LevelEnum.Final);
+
+        game.Click(game.Button(menu, "Buttons/Continue"));
+        game.Until(() => game.Active is GameCompletedState, "the ending");
+        Assert.Equal("Final", game.SceneName);
+        var final = game.Screen<FinalBlackoutMediator>();
+        game.Seconds(20.5f);
+
+        Assert.IsType<MainMenuState>(game.Active);
+        Assert.Equal(LevelEnum.Level1, game.Progress.GetCurrentLevel());
+        game.MainMenu();
+        game.Until(() => !final.Exists(), "the final screen faded away");
+    }
+}
