@@ -23,19 +23,19 @@ internal sealed class ObjectBuilder
         _ctx = ctx;
     }
 
-    public SceneObject Build(JsonElement spec, Transform? parent, string where)
+    public SceneObject Build(JsonElement description, Transform? parent, string where)
     {
-        if (spec.ValueKind != JsonValueKind.Object) throw _ctx.Error(where, "an object must be a JSON object");
-        var name = Text(spec, "name") ?? "Object";
+        if (description.ValueKind != JsonValueKind.Object) throw _ctx.Error(where, "an object must be a JSON object");
+        var name = Text(description, "name") ?? "Object";
         var here = $"{where}/{name}";
         SceneObject obj;
-        if (Text(spec, "template") is { } templatePath)
+        if (Text(description, "template") is { } templatePath)
         {
             Template template;
             try { template = _ctx.Content.LoadTemplate(templatePath); }
             catch (ContentMissingException e) { throw _ctx.Error($"object '{here}'", e.Message, e); }
             obj = template.BuildDetached(_world);
-            if (spec.TryGetProperty("name", out _)) obj.Name = name;
+            if (description.TryGetProperty("name", out _)) obj.Name = name;
         }
         else
         {
@@ -43,17 +43,17 @@ internal sealed class ObjectBuilder
         }
         if (parent is not null) obj.Transform.SetParent(parent, keepWorldPlacement: false);
         _ctx.AddName(obj);
-        if (Text(spec, "id") is { } id) _ctx.AddId(id, obj, $"object '{here}'");
-        ApplyPlacement(obj, spec, here);
-        if (spec.TryGetProperty("active", out var active)) obj.SetActive(active.GetBoolean());
-        if (Text(spec, "tag") is { } tag) obj.Tag = tag;
-        if (spec.TryGetProperty("layer", out var layer)) obj.Layer = layer.GetInt32();
+        if (Text(description, "id") is { } id) _ctx.AddId(id, obj, $"object '{here}'");
+        ApplyPlacement(obj, description, here);
+        if (description.TryGetProperty("active", out var active)) obj.SetActive(active.GetBoolean());
+        if (Text(description, "tag") is { } tag) obj.Tag = tag;
+        if (description.TryGetProperty("layer", out var layer)) obj.Layer = layer.GetInt32();
 
-        if (spec.TryGetProperty("components", out var components))
+        if (description.TryGetProperty("components", out var components))
             foreach (var c in components.EnumerateArray()) AddComponent(obj, c, here);
-        if (spec.TryGetProperty("children", out var children))
+        if (description.TryGetProperty("children", out var children))
             foreach (var child in children.EnumerateArray()) Build(child, obj.Transform, here);
-        if (spec.TryGetProperty("overrides", out var overrides))
+        if (description.TryGetProperty("overrides", out var overrides))
             foreach (var o in overrides.EnumerateObject()) Override(obj, o.Name, o.Value, here);
         return obj;
     }
@@ -65,17 +65,17 @@ internal sealed class ObjectBuilder
         _bindings.Clear();
     }
 
-    private void ApplyPlacement(SceneObject obj, JsonElement spec, string here)
+    private void ApplyPlacement(SceneObject obj, JsonElement description, string here)
     {
         var where = $"object '{here}'";
-        if (spec.TryGetProperty("position", out var p))
+        if (description.TryGetProperty("position", out var p))
         {
             var a = FieldBinder.Floats(p, 3, _ctx, where + ", position");
             obj.Transform.LocalPosition = new Vector3(a[0], a[1], a[2]);
         }
-        if (spec.TryGetProperty("rotation", out var r))
+        if (description.TryGetProperty("rotation", out var r))
             obj.Transform.LocalRotation = FieldBinder.RotationOf(r, _ctx, where + ", rotation");
-        if (spec.TryGetProperty("scale", out var s))
+        if (description.TryGetProperty("scale", out var s))
         {
             if (s.ValueKind == JsonValueKind.Number) obj.Transform.LocalScale = new Vector3(s.GetSingle());
             else
@@ -86,9 +86,9 @@ internal sealed class ObjectBuilder
         }
     }
 
-    private void AddComponent(SceneObject obj, JsonElement spec, string here)
+    private void AddComponent(SceneObject obj, JsonElement description, string here)
     {
-        var typeName = Text(spec, "type") ?? throw _ctx.Error($"object '{here}'", "a component needs a \"type\"");
+        var typeName = Text(description, "type") ?? throw _ctx.Error($"object '{here}'", "a component needs a \"type\"");
         var where = $"object '{here}', component '{typeName}'";
         Type type;
         try { type = ComponentTypes.Resolve(typeName); }
@@ -97,9 +97,9 @@ internal sealed class ObjectBuilder
         try { component = (Component)Activator.CreateInstance(type, nonPublic: true)!; }
         catch (Exception e) { throw _ctx.Error(where, $"cannot create {type.Name}: {e.InnerException?.Message ?? e.Message}", e); }
         obj.AddComponent(component);
-        if (Text(spec, "id") is { } id) _ctx.AddId(id, component, where);
-        if (spec.TryGetProperty("enabled", out var enabled)) component.Enabled = enabled.GetBoolean();
-        if (spec.TryGetProperty("fields", out var fields))
+        if (Text(description, "id") is { } id) _ctx.AddId(id, component, where);
+        if (description.TryGetProperty("enabled", out var enabled)) component.Enabled = enabled.GetBoolean();
+        if (description.TryGetProperty("fields", out var fields))
             _bindings.Add(() => FieldBinder.Bind(component, fields, _ctx, where));
     }
 
@@ -117,6 +117,6 @@ internal sealed class ObjectBuilder
         _bindings.Add(() => FieldBinder.Bind(component, fields, _ctx, where));
     }
 
-    private static string? Text(JsonElement spec, string name) =>
-        spec.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+    private static string? Text(JsonElement description, string name) =>
+        description.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 }

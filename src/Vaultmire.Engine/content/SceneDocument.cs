@@ -30,7 +30,7 @@ public sealed class SceneDocument
         var builder = new ObjectBuilder(world, new BindContext(_content, SourceFile));
         var roots = new List<SceneObject>();
         if (_root.TryGetProperty("objects", out var objects))
-            foreach (var spec in objects.EnumerateArray()) roots.Add(builder.Build(spec, null, ""));
+            foreach (var description in objects.EnumerateArray()) roots.Add(builder.Build(description, null, ""));
         builder.BindAll();
         return roots;
     }

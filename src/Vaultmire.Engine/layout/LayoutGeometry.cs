@@ -38,10 +38,10 @@ public static class LayoutGeometry
         for (int row = 0; row < layout.Rows; row++)
             for (int col = 0; col < layout.Columns; col++)
             {
-                var spec = layout.At(col, row);
-                if (spec is null) continue;
-                if (spec.Kind == TileKind.Pit) AddPitWalls(layout, col, row, blocks);
-                if (spec.Kind == TileKind.Ramp) blocks.Add(Ramp(layout, col, row, spec));
+                var tile = layout.At(col, row);
+                if (tile is null) continue;
+                if (tile.Kind == TileKind.Pit) AddPitWalls(layout, col, row, blocks);
+                if (tile.Kind == TileKind.Ramp) blocks.Add(Ramp(layout, col, row, tile));
             }
         return blocks;
     }
@@ -110,24 +110,24 @@ public static class LayoutGeometry
     }
 
     /// <summary>A slab whose top runs from the low floor at one edge to the high floor at the opposite edge.</summary>
-    private static LayoutBlock Ramp(TileLayout layout, int col, int row, TileSpec spec)
+    private static LayoutBlock Ramp(TileLayout layout, int col, int row, TileSpec tile)
     {
-        float low = layout.FloorOf(spec), high = spec.Rise ?? layout.LedgeHeight, rise = high - low;
+        float low = layout.FloorOf(tile), high = tile.Rise ?? layout.LedgeHeight, rise = high - low;
         float cell = layout.Cell, slab = layout.SlabThickness;
         float angle = MathF.Atan2(rise, cell);
         float length = MathF.Sqrt(cell * cell + rise * rise);
-        var rotation = spec.Direction switch
+        var rotation = tile.Direction switch
         {
             RampDirection.PlusZ => Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle),
             RampDirection.MinusZ => Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle),
             RampDirection.PlusX => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle),
             _ => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle),
         };
-        bool alongZ = spec.Direction is RampDirection.PlusZ or RampDirection.MinusZ;
+        bool alongZ = tile.Direction is RampDirection.PlusZ or RampDirection.MinusZ;
         var size = alongZ ? new Vector3(cell, slab, length) : new Vector3(length, slab, cell);
         var topMiddle = layout.CellCenter(col, row) + new Vector3(0f, (low + high) / 2f, 0f);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var material = spec.Material ?? layout.FloorMaterial;
+        var material = tile.Material ?? layout.FloorMaterial;
         return new LayoutBlock(topMiddle - up * (slab / 2f), size, rotation, material, BlockPart.Ramp);
     }
 }

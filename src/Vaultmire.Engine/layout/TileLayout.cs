@@ -21,13 +21,13 @@ public sealed class TileLayout
         Columns = rows.Max(r => r.Length);
         _cells = new TileSpec?[Columns, Rows];
         var map = DefaultLegend();
-        if (legend is not null) foreach (var (c, spec) in legend) map[c] = spec;
+        if (legend is not null) foreach (var (c, tile) in legend) map[c] = tile;
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < rows[row].Length; col++)
             {
                 var ch = rows[row][col];
-                if (!map.TryGetValue(ch, out var spec)) throw new FormatException($"row {row}, column {col}: no legend entry for '{ch}'");
-                _cells[col, row] = spec.Kind == TileKind.Void ? null : spec;
+                if (!map.TryGetValue(ch, out var tile)) throw new FormatException($"row {row}, column {col}: no legend entry for '{ch}'");
+                _cells[col, row] = tile.Kind == TileKind.Void ? null : tile;
             }
     }
 
@@ -44,7 +44,7 @@ public sealed class TileLayout
     public string WallMaterial { get; init; } = "brick";
     public string CeilingMaterial { get; init; } = "stone";
 
-    /// <summary>The cell's spec, or null for void and for anything outside the map.</summary>
+    /// <summary>The cell's tile, or null for void and for anything outside the map.</summary>
     public TileSpec? At(int column, int row) =>
         column < 0 || row < 0 || column >= Columns || row >= Rows ? null : _cells[column, row];
 
@@ -61,8 +61,8 @@ public sealed class TileLayout
         return ((int)MathF.Floor(local.X / Cell), Rows - 1 - (int)MathF.Floor(local.Z / Cell));
     }
 
-    public float FloorOf(TileSpec spec) => spec.Floor ?? (spec.Kind == TileKind.Ledge ? LedgeHeight : 0f);
-    public float CeilingOf(TileSpec spec) => spec.Ceiling ?? WallHeight;
+    public float FloorOf(TileSpec tile) => tile.Floor ?? (tile.Kind == TileKind.Ledge ? LedgeHeight : 0f);
+    public float CeilingOf(TileSpec tile) => tile.Ceiling ?? WallHeight;
 
     public static Dictionary<char, TileSpec> DefaultLegend() => new()
     {
