@@ -30,8 +30,6 @@ public sealed class BrightnessCalibration : Component
     private GammaPreview? _preview;
     private bool _confirmed;
 
-    public bool Confirmed => _confirmed;
-
     public void Construct(DesktopSettings settings, ILocalizationService localizationService, IAudioService? audioService)
     {
         _settings = settings;

@@ -8,9 +8,6 @@ public interface IAccessLayer
     /// <summary>Opens the hint menu; the HUD's hint button calls it.</summary>
     void TryOpenHintMenu();
 
-    /// <summary>
-    /// Unlocks one hint of the current level, at most once; the hint menu's buttons call it. The body
-    /// here only serves gates that open the menu and never unlock (the HUD's test stand-in).
-    /// </summary>
-    void OnHintCheckBoxClick(HintEnum hintType) => throw new NotSupportedException($"{GetType().Name} does not unlock hints.");
+    /// <summary>Unlocks one hint of the current level, at most once; the hint menu's buttons call it.</summary>
+    void OnHintCheckBoxClick(HintEnum hintType);
 }

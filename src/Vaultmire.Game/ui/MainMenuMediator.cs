@@ -77,7 +77,10 @@ public sealed class MainMenuMediator : Component
         if (_language is not null) _language.Clicked -= ShowLanguageList;
     }
 
-    private void Continue() => _stateMachine?.Enter<LoadLevelState, LevelEnum>(_progressService!.GetCurrentLevel());
+    private void Continue()
+    {
+        if (_progressService is not null) _stateMachine?.Enter<LoadLevelState, LevelEnum>(_progressService.GetCurrentLevel());
+    }
 
     private void NewGame()
     {

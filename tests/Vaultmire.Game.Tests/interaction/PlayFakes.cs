@@ -115,6 +115,7 @@ internal sealed class NoAnalytics : IAnalyticService
 internal sealed class HintMenuRequests : IAccessLayer
 {
     public void TryOpenHintMenu() { }
+    public void OnHintCheckBoxClick(HintEnum hintType) { }
 }
 
 internal sealed class Vibrations : IVibrationService

@@ -51,5 +51,7 @@ internal sealed class RecordingAudio : IAudioService
 internal sealed class RecordingAccessLayer : IAccessLayer
 {
     public int HintMenuRequests { get; private set; }
+    public List<HintEnum> Unlocks { get; } = new();
     public void TryOpenHintMenu() => HintMenuRequests++;
+    public void OnHintCheckBoxClick(HintEnum hintType) => Unlocks.Add(hintType);
 }
