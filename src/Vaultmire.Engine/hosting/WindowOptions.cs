@@ -7,6 +7,6 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public int? Frames { get; init; }
     public string? ScreenshotFile { get; init; }
-    /// <summary>Where F12 saves numbered screenshots.</summary>
+    /// <summary>Where F12 saves numbered screenshots (the window runs with this as its working folder).</summary>
     public string ScreenshotFolder { get; init; } = ".";
 }

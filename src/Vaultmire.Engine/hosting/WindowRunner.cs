@@ -17,6 +17,12 @@ public sealed class WindowRunner
     public int Run(World world, IFrameRenderer renderer)
     {
         RaylibLog.Route();
+        // The native library saves a numbered screenshot into the working folder when F12 is pressed; run in
+        // the data folder so those land there, with the explicit --screenshot path resolved beforehand.
+        var screenshotFile = _options.ScreenshotFile is { } requested ? Path.GetFullPath(requested) : null;
+        var previousFolder = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(_options.ScreenshotFolder);
+        Directory.SetCurrentDirectory(_options.ScreenshotFolder);
         // No multisampling on the window: the 3D view is drawn into its own target and the window only shows it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
@@ -37,8 +43,7 @@ public sealed class WindowRunner
                 Raylib.BeginDrawing();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool lastFrame = _options.Frames is { } n && done + 1 >= n;
-                if (lastFrame && _options.ScreenshotFile is { } file) SaveScreenshot(file);
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(NextScreenshotName());
+                if (lastFrame && screenshotFile is not null) SaveScreenshot(screenshotFile);
                 Raylib.EndDrawing();
                 world.Bench.Record("frame", Stopwatch.GetElapsedTime(now).TotalMilliseconds);
                 done++;
@@ -48,6 +53,7 @@ public sealed class WindowRunner
         {
             world.Shutdown();
             Raylib.CloseWindow();
+            Directory.SetCurrentDirectory(previousFolder);
         }
         return done;
     }
@@ -81,15 +87,6 @@ public sealed class WindowRunner
         finally
         {
             Raylib.UnloadImage(image);
-        }
-    }
-
-    private string NextScreenshotName()
-    {
-        for (int i = 1; ; i++)
-        {
-            var name = Path.Combine(_options.ScreenshotFolder, $"screenshot-{i:0000}.png");
-            if (!File.Exists(name)) return name;
         }
     }
 }
