@@ -66,6 +66,14 @@ public sealed class Autoplayer : Component
             Rest();
             return;
         }
+        var hero = world.FindFirst<Hero.Hero>();
+        var camera = Camera.Active(world);
+        // A use can set off a scare or end the level at once; it counts as done from that moment.
+        if (_run is not null && hero is not null && _run.Reached(world, hero))
+        {
+            Finish(world);
+            if (_index >= _goals.Count) return;
+        }
         // The memory screen stops the game's time while it is open; once closed it lingers, fading, with time running.
         if (world.Time.TimeScale == 0f && world.FindFirst<MemoryMenu>() is { } memory)
         {
@@ -73,8 +81,6 @@ public sealed class Autoplayer : Component
             _screens.Close(world, memory.Object, _screenInput);
             return;
         }
-        var hero = world.FindFirst<Hero.Hero>();
-        var camera = Camera.Active(world);
         // Paused, under a blackout, before the hero exists or while a scare plays, the controls are left alone.
         if (world.Time.TimeScale == 0f || Covered(world) || hero is null || camera is null || camera.GetComponentInParent<Hero.Hero>() != hero
             || world.FindFirst<Screamer>() is not null)
@@ -103,14 +109,16 @@ public sealed class Autoplayer : Component
             GiveUp($"no success within {_options.GoalTimeout:0} s");
         else if (outcome == GoalRun.Outcome.Failed)
             GiveUp(_run.Failure ?? "it failed");
-        else if (outcome == GoalRun.Outcome.Done)
-        {
-            Log.Info($"Autoplay {_scene?.Name}: goal \"{_run.Goal}\" done in {spent:0.0} s.");
-            _done.Add($"{_scene?.Name}: {_run.Goal}");
-            _run = null;
-            _index++;
-            _wait = 0f;
-        }
+        else if (outcome == GoalRun.Outcome.Done) Finish(world);
+    }
+
+    private void Finish(World world)
+    {
+        Log.Info($"Autoplay {_scene?.Name}: goal \"{_run!.Goal}\" done in {world.Time.Time - _goalStarted:0.0} s.");
+        _done.Add($"{_scene?.Name}: {_run.Goal}");
+        _run = null;
+        _index++;
+        _wait = 0f;
     }
 
     private void GiveUp(string why)
@@ -134,7 +142,11 @@ public sealed class Autoplayer : Component
         try
         {
             var plan = AutoplayPlan.For(World.Content, scene.Name);
-            if (plan is null) return;
+            if (plan is null)
+            {
+                Log.Info($"Autoplay {scene.Name}: no plan for this scene; the bot leaves the controls alone.");
+                return;
+            }
             _goals = plan.Goals(_options.OptionalGoals);
             Log.Info($"Autoplay {scene.Name}: a plan of {_goals.Count} goals: {string.Join(", ", _goals)}.");
         }

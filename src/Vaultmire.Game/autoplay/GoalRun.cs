@@ -17,12 +17,13 @@ internal sealed class GoalRun(AutoplayGoal goal)
 {
     public enum Outcome { Running, Done, Failed }
 
-    private enum Phase { Locate, Approach, Aim, Act }
+    private enum Phase { Locate, Approach, Sidestep, Aim, Act }
 
     private const float AimPatience = 2.5f;
     private const float ActPatience = 1.0f;
     private const int MostPresses = 4;
-    private const int StuckBeforeNewPlace = 2;
+    private const int StuckBeforeNewPlace = 3;
+    private const float SidestepTime = 0.6f;
 
     private readonly Walker _walker = new();
     private readonly List<Vector3> _triedPlaces = new();
@@ -39,10 +40,12 @@ internal sealed class GoalRun(AutoplayGoal goal)
     /// <summary>Why the goal cannot be reached, once it has failed.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>Whether the goal is reached, looking at the world as it is now.</summary>
+    public bool Reached(World world, Hero.Hero hero) => IsDone(world, hero, Target(world));
+
     public Outcome Step(World world, Hero.Hero hero, Camera camera, BotControls controls, float dt)
     {
-        var target = world.Find(Goal.Target);
-        if (target is not null) _lastTarget = target;
+        var target = Target(world);
         if (IsDone(world, hero, target))
         {
             controls.Rest();
@@ -76,9 +79,15 @@ internal sealed class GoalRun(AutoplayGoal goal)
                         break;
                     case Walker.Progress.Stuck:
                         if (++_stucks % StuckBeforeNewPlace == 0) _triedPlaces.Add(_walker.Goal);
-                        Enter(Phase.Locate);
+                        Enter(Phase.Sidestep);
                         break;
                 }
+                break;
+            case Phase.Sidestep:
+                // Something the walkable surface does not know of is in the way: back off to one side, then plan again.
+                controls.Look(0f, 0f);
+                controls.Walk(new Vector2(_stucks % 2 == 0 ? 1f : -1f, -0.5f));
+                if (_phaseTime >= SidestepTime) Enter(Phase.Locate);
                 break;
             case Phase.Aim:
                 Aim(world, hero, camera, eye, target, controls);
@@ -135,6 +144,13 @@ internal sealed class GoalRun(AutoplayGoal goal)
         // Not found from here: stand somewhere else.
         _triedPlaces.Add(hero.Transform.Position);
         Enter(Phase.Locate);
+    }
+
+    private SceneObject? Target(World world)
+    {
+        var target = world.Find(Goal.Target);
+        if (target is not null) _lastTarget = target;
+        return target;
     }
 
     private static bool WithinReach(World world, Vector3 eye, SceneObject target) =>

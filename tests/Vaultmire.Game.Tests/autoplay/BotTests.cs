@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
@@ -27,6 +28,24 @@ public sealed class BotTests : IDisposable
 
         Assert.Same(key, hero.Slot.Thing);
         Assert.Equal(["Room: take Key"], bot.Done);
+        Assert.Empty(bot.Failures);
+    }
+
+    [Fact]
+    public void A_block_the_walkable_surface_does_not_know_of_is_walked_round()
+    {
+        var key = Room(Open);
+        var bot = Autoplayer.Start(_world.World, new AutoplayOptions());
+        var hero = _world.CreateHero(new Vector3(3f, 0.02f, 5f));
+        _world.Frames(40);
+        // Dropped into the passage after the way was planned: it shuts most of it, leaving a gap at one side.
+        var block = _world.World.CreateObject("Block");
+        block.Transform.Position = new Vector3(9f, 1f, 4.625f);
+        block.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 2f, 1.25f) });
+
+        for (int i = 0; i < 60 * 30 && hero.Slot.Thing != key; i++) _world.Frames();
+
+        Assert.Same(key, hero.Slot.Thing);
         Assert.Empty(bot.Failures);
     }
 
