@@ -61,7 +61,9 @@ public sealed class Hero : Component, IHitable
     public void LookAt(Transform subject)
     {
         _mover.LockMovement();
-        Transform.DoLookAt(subject.Position, TurnDuration, Vector3.UnitY).OnComplete(_mover.UnlockMovement);
+        // Only about the vertical: play goes on afterwards, and a body left pitched would tilt and roll the view.
+        var level = subject.Position with { Y = Transform.Position.Y };
+        Transform.DoLookAt(level, TurnDuration, Vector3.UnitY).OnComplete(_mover.UnlockMovement);
     }
 
     /// <summary>Screams, turns to the killer and then enters the dead state; the hero stays locked.</summary>

@@ -25,7 +25,8 @@ public sealed class HeroTurnTests : IDisposable
 
         Assert.Equal(0f, Walked(hero, HeroComponent.TurnDuration * 0.8f), 3);
         _world.Seconds(HeroComponent.TurnDuration * 0.2f + PlayWorld.Frame);
-        Assert.True(Facing(hero, subject.Transform.Position) > 0.9999f);
+        Assert.True(FacingLevel(hero, subject.Transform.Position) > 0.9999f);
+        Assert.True(Vector3.Dot(hero.Transform.Up, Vector3.UnitY) > 0.9999f, "the body stays upright, so the view neither tilts nor rolls");
         Assert.True(Walked(hero, 0.3f) > 0.1f, "walking is free again");
         Assert.Null(_world.Machine.ActiveState);
     }
@@ -54,6 +55,14 @@ public sealed class HeroTurnTests : IDisposable
         Assert.Equal(1, _world.Vibrations.Count);
         Assert.IsType<LoadLevelState>(_world.Machine.ActiveState);
         Assert.Equal(0f, Walked(hero, 0.3f), 3);
+    }
+
+    /// <summary>How squarely the hero faces the point seen from above.</summary>
+    private static float FacingLevel(HeroComponent hero, Vector3 point)
+    {
+        var flat = point - hero.Transform.Position;
+        flat.Y = 0f;
+        return Vector3.Dot(hero.Transform.Forward, Vector3.Normalize(flat));
     }
 
     private static float Facing(HeroComponent hero, Vector3 point) =>

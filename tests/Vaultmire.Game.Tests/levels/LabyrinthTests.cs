@@ -95,7 +95,8 @@ public sealed class LabyrinthTests : IDisposable
         var blackoutBefore = _world.UiFactory.Blackout;
 
         _world.Seconds(0.95f);
-        var toScreamer = Vector3.Normalize(ScreamerPlace - hero.Transform.Position);
+        var toScreamer = ScreamerPlace - hero.Transform.Position;
+        toScreamer = Vector3.Normalize(toScreamer with { Y = 0f });
         Assert.True(Vector3.Dot(hero.Transform.Forward, toScreamer) > 0.999f, "the hero has turned to the screamer");
         Assert.DoesNotContain(SoundEnum.Screamer, _world.Audio.Played);
 
