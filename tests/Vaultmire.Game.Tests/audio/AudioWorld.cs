@@ -67,27 +67,8 @@ public sealed partial class AudioWorld : IDisposable
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 
-    private void WriteTone(string path, float seconds)
-    {
-        const int rate = 8000;
-        var file = Path.Combine(Root, path + ".wav");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        int frames = (int)(seconds * rate);
-        using var writer = new BinaryWriter(File.Create(file));
-        writer.Write("RIFF"u8);
-        writer.Write(36 + frames * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(rate);
-        writer.Write(rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        for (int i = 0; i < frames; i++) writer.Write((short)(6000 * Math.Sin(i * 2 * Math.PI * 330 / rate)));
-    }
+    private void WriteTone(string path, float seconds) =>
+        TestTones.Write(Path.Combine(Root, path + ".wav"), seconds, i => (short)(6000 * Math.Sin(i * 2 * Math.PI * 330 / TestTones.Rate)));
 
     [GeneratedRegex("\"clip\"\\s*:\\s*\"([^\"]+)\"")]
     private static partial Regex ClipPath();

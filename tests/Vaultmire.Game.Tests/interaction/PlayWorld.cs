@@ -231,27 +231,8 @@ internal sealed class PlayWorld : IDisposable
     }
 
     /// <summary>A mono 16-bit tone, long enough to still be playing when a test looks.</summary>
-    private void WriteTone(string path, float seconds)
-    {
-        const int rate = 8000;
-        var file = Path.Combine(Root, path + ".wav");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        int frames = (int)(seconds * rate);
-        using var writer = new BinaryWriter(File.Create(file));
-        writer.Write("RIFF"u8);
-        writer.Write(36 + frames * 2);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(rate);
-        writer.Write(rate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        for (int i = 0; i < frames; i++) writer.Write((short)(MathF.Sin(i * 0.2f) * 8000));
-    }
+    private void WriteTone(string path, float seconds) =>
+        TestTones.Write(Path.Combine(Root, path + ".wav"), seconds, i => (short)(MathF.Sin(i * 0.2f) * 8000));
 }
 
 /// <summary>The usual room of these tests: a table in front of the hero whose top is just below its eyes.</summary>
