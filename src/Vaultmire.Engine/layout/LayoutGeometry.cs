@@ -110,7 +110,7 @@ public static class LayoutGeometry
     }
 
     /// <summary>A slab whose top runs from the low floor at one edge to the high floor at the opposite edge.</summary>
-    private static LayoutBlock Ramp(TileLayout layout, int col, int row, TileSpec tile)
+    private static LayoutBlock Ramp(TileLayout layout, int col, int row, TileDefinition tile)
     {
         float low = layout.FloorOf(tile), high = tile.Rise ?? layout.LedgeHeight, rise = high - low;
         float cell = layout.Cell, slab = layout.SlabThickness;

@@ -12,14 +12,14 @@ namespace Vaultmire.Engine.Layout;
 /// </summary>
 public sealed class TileLayout
 {
-    private readonly TileSpec?[,] _cells;
+    private readonly TileDefinition?[,] _cells;
 
-    public TileLayout(string[] rows, IReadOnlyDictionary<char, TileSpec>? legend = null)
+    public TileLayout(string[] rows, IReadOnlyDictionary<char, TileDefinition>? legend = null)
     {
         if (rows.Length == 0) throw new FormatException("a layout needs at least one row");
         Rows = rows.Length;
         Columns = rows.Max(r => r.Length);
-        _cells = new TileSpec?[Columns, Rows];
+        _cells = new TileDefinition?[Columns, Rows];
         var map = DefaultLegend();
         if (legend is not null) foreach (var (c, tile) in legend) map[c] = tile;
         for (int row = 0; row < Rows; row++)
@@ -45,7 +45,7 @@ public sealed class TileLayout
     public string CeilingMaterial { get; init; } = "stone";
 
     /// <summary>The cell's tile, or null for void and for anything outside the map.</summary>
-    public TileSpec? At(int column, int row) =>
+    public TileDefinition? At(int column, int row) =>
         column < 0 || row < 0 || column >= Columns || row >= Rows ? null : _cells[column, row];
 
     public TileKind KindAt(int column, int row) => At(column, row)?.Kind ?? TileKind.Void;
@@ -61,22 +61,22 @@ public sealed class TileLayout
         return ((int)MathF.Floor(local.X / Cell), Rows - 1 - (int)MathF.Floor(local.Z / Cell));
     }
 
-    public float FloorOf(TileSpec tile) => tile.Floor ?? (tile.Kind == TileKind.Ledge ? LedgeHeight : 0f);
-    public float CeilingOf(TileSpec tile) => tile.Ceiling ?? WallHeight;
+    public float FloorOf(TileDefinition tile) => tile.Floor ?? (tile.Kind == TileKind.Ledge ? LedgeHeight : 0f);
+    public float CeilingOf(TileDefinition tile) => tile.Ceiling ?? WallHeight;
 
-    public static Dictionary<char, TileSpec> DefaultLegend() => new()
+    public static Dictionary<char, TileDefinition> DefaultLegend() => new()
     {
-        ['#'] = new TileSpec { Kind = TileKind.Wall },
-        ['.'] = new TileSpec { Kind = TileKind.Floor },
-        [' '] = new TileSpec { Kind = TileKind.Void },
-        ['D'] = new TileSpec { Kind = TileKind.Doorway },
-        ['='] = new TileSpec { Kind = TileKind.Ledge },
-        ['o'] = new TileSpec { Kind = TileKind.Pit },
-        ['O'] = new TileSpec { Kind = TileKind.Floor, HasCeiling = false },
-        ['>'] = new TileSpec { Kind = TileKind.Ramp, Direction = RampDirection.PlusX },
-        ['<'] = new TileSpec { Kind = TileKind.Ramp, Direction = RampDirection.MinusX },
-        ['^'] = new TileSpec { Kind = TileKind.Ramp, Direction = RampDirection.PlusZ },
-        ['v'] = new TileSpec { Kind = TileKind.Ramp, Direction = RampDirection.MinusZ },
+        ['#'] = new TileDefinition { Kind = TileKind.Wall },
+        ['.'] = new TileDefinition { Kind = TileKind.Floor },
+        [' '] = new TileDefinition { Kind = TileKind.Void },
+        ['D'] = new TileDefinition { Kind = TileKind.Doorway },
+        ['='] = new TileDefinition { Kind = TileKind.Ledge },
+        ['o'] = new TileDefinition { Kind = TileKind.Pit },
+        ['O'] = new TileDefinition { Kind = TileKind.Floor, HasCeiling = false },
+        ['>'] = new TileDefinition { Kind = TileKind.Ramp, Direction = RampDirection.PlusX },
+        ['<'] = new TileDefinition { Kind = TileKind.Ramp, Direction = RampDirection.MinusX },
+        ['^'] = new TileDefinition { Kind = TileKind.Ramp, Direction = RampDirection.PlusZ },
+        ['v'] = new TileDefinition { Kind = TileKind.Ramp, Direction = RampDirection.MinusZ },
     };
 
     /// <summary>Reads a scene's "layout" section; throws <see cref="FormatException"/> naming what is wrong.</summary>
@@ -85,7 +85,7 @@ public sealed class TileLayout
         string[] rows = section.TryGetProperty("rows", out var r) && r.ValueKind == JsonValueKind.Array
             ? r.EnumerateArray().Select(e => e.GetString() ?? "").ToArray()
             : throw new FormatException("a layout needs \"rows\": an array of texts");
-        var legend = new Dictionary<char, TileSpec>();
+        var legend = new Dictionary<char, TileDefinition>();
         if (section.TryGetProperty("legend", out var l))
             foreach (var entry in l.EnumerateObject())
             {
@@ -107,7 +107,7 @@ public sealed class TileLayout
         };
     }
 
-    private static TileSpec ParseSpec(JsonElement e, string key)
+    private static TileDefinition ParseSpec(JsonElement e, string key)
     {
         var kindText = Text(e, "kind") ?? throw new FormatException($"legend '{key}' needs a \"kind\"");
         if (!Enum.TryParse<TileKind>(kindText, ignoreCase: true, out var kind)) throw new FormatException($"legend '{key}': unknown kind '{kindText}'");
@@ -119,7 +119,7 @@ public sealed class TileLayout
                 "+z" => RampDirection.PlusZ, "-z" => RampDirection.MinusZ,
                 _ => throw new FormatException($"legend '{key}': direction is +x, -x, +z or -z, not '{d}'"),
             };
-        return new TileSpec
+        return new TileDefinition
         {
             Kind = kind,
             Floor = Number(e, "floor"),

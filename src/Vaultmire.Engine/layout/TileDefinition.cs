@@ -1,7 +1,7 @@
 namespace Vaultmire.Engine.Layout;
 
 /// <summary>One legend entry: the kind of cell a character stands for, and its heights and material.</summary>
-public sealed record TileSpec
+public sealed record TileDefinition
 {
     public TileKind Kind { get; init; }
     /// <summary>Top of the floor; for a ramp its low end. Null takes the layout's default (0, or the ledge height for a ledge).</summary>
