@@ -10,25 +10,6 @@ using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Interaction;
 
-/// <summary>The sounds asked of the audio service, in order.</summary>
-internal sealed class SoundLog : IAudioService
-{
-    public List<SoundEnum> Played { get; } = new();
-
-    public void PlayAudio(SoundEnum name) => Played.Add(name);
-    public bool IsMusicEnable() => true;
-    public bool IsSoundEnable() => true;
-    public void LoadVolumeData() { }
-    public void MusicEnable(bool enable) { }
-    public void PlayBackMusic(SoundEnum soundEnum) { }
-    public void SetBackMusicVolume(float volume) { }
-    public void SetDefaultBackMusicVolume() { }
-    public void SoundEnable(bool enable) { }
-    public void StopAudio(SoundEnum name) { }
-    public void SwitchVolume(AudioEnum _audioType, bool enable) { }
-    public void PlaySpeech(LevelEnum currentLevel) { }
-}
-
 /// <summary>The toasts asked for, in order.</summary>
 internal sealed class ToastLog : IToastService
 {
@@ -110,12 +91,6 @@ internal sealed class NoAnalytics : IAnalyticService
     public void HintUnlock(LevelEnum levelEnum, HintEnum hintType) { }
     public void MashroomInPot(int count) { }
     public void BottleInPot() { }
-}
-
-internal sealed class HintMenuRequests : IAccessLayer
-{
-    public void TryOpenHintMenu() { }
-    public void OnHintCheckBoxClick(HintEnum hintType) { }
 }
 
 internal sealed class Vibrations : IVibrationService

@@ -60,7 +60,7 @@ internal sealed class PlayWorld : IDisposable
         Container.BindInstance<IToastService>(Toasts);
         Container.BindInstance<IInAppReviewService>(Reviews);
         Container.BindInstance<IAnalyticService>(Analytics);
-        Container.BindInstance<IAccessLayer>(new HintMenuRequests());
+        Container.BindInstance<IAccessLayer>(new RecordingAccessLayer());
         Container.BindInstance<ILocalizationService>(Localization);
         World.AddSystem(new SceneInjection(Container));
     }
@@ -75,7 +75,7 @@ internal sealed class PlayWorld : IDisposable
     public RoutineHost Runner { get; }
     public StateMachine Machine { get; }
     public Container Container { get; }
-    public SoundLog Audio { get; } = new();
+    public RecordingAudio Audio { get; } = new();
     public ToastLog Toasts { get; } = new();
     public ProgressStub Progress { get; } = new();
     public KeyNames Localization { get; } = new();
@@ -113,7 +113,7 @@ internal sealed class PlayWorld : IDisposable
     public Hud CreateHud()
     {
         var hud = UiFactory.CreateGameHud();
-        hud.Construct(Machine, Audio, new HintMenuRequests());
+        hud.Construct(Machine, Audio, new RecordingAccessLayer());
         return hud;
     }
 

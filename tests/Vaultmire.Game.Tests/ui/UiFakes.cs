@@ -29,29 +29,3 @@ internal sealed class FakeLocalization : ILocalizationService
     public Picture? GetLanguageIcon(SystemLanguage language) => null;
 }
 
-/// <summary>Records the sounds played; everything else does nothing.</summary>
-internal sealed class RecordingAudio : IAudioService
-{
-    public List<SoundEnum> Played { get; } = new();
-
-    public void PlayAudio(SoundEnum name) => Played.Add(name);
-    public bool IsMusicEnable() => true;
-    public bool IsSoundEnable() => true;
-    public void LoadVolumeData() { }
-    public void MusicEnable(bool enable) { }
-    public void PlayBackMusic(SoundEnum soundEnum) { }
-    public void SetBackMusicVolume(float volume) { }
-    public void SetDefaultBackMusicVolume() { }
-    public void SoundEnable(bool enable) { }
-    public void StopAudio(SoundEnum name) { }
-    public void SwitchVolume(AudioEnum _audioType, bool enable) { }
-    public void PlaySpeech(LevelEnum currentLevel) { }
-}
-
-internal sealed class RecordingAccessLayer : IAccessLayer
-{
-    public int HintMenuRequests { get; private set; }
-    public List<HintEnum> Unlocks { get; } = new();
-    public void TryOpenHintMenu() => HintMenuRequests++;
-    public void OnHintCheckBoxClick(HintEnum hintType) => Unlocks.Add(hintType);
-}
