@@ -39,7 +39,7 @@ var options = new LaunchOptions
     DataFolder = dataFolder,
 };
 var session = GameLauncher.Create(options);
-Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session);
+Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories);
 session.World.Bench.Enabled = line.Bench;
 session.World.Bench.Compare = line.BenchCompare;
 
