@@ -1,6 +1,7 @@
 using Vaultmire.Engine;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Injection;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 
@@ -15,7 +16,8 @@ public static class GameLauncher
     public const string StartScene = "Boot";
     public const string PreferencesFile = "prefs.json";
 
-    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null)
+    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null,
+        IInputDevice? inputDevice = null)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         content ??= new ContentLibrary(ContentLibrary.Locate());
@@ -29,7 +31,10 @@ public static class GameLauncher
         container.BindInstance(preferences);
         container.BindInstance(options);
         world.AddSystem(new SceneInjection(container));
-        EngineSetup.AddSystems(world, new EngineOptions { Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences });
+        EngineSetup.AddSystems(world, new EngineOptions
+        {
+            Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences, InputDevice = inputDevice,
+        });
         world.Scenes.LoadAsync(StartScene);
         return new GameSession(world, container, preferences, options);
     }

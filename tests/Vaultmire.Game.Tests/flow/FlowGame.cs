@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Core;
@@ -34,10 +35,12 @@ public sealed class FlowGame : IDisposable
         if (calibrated && !File.Exists(Path.Combine(DataFolder, GameLauncher.PreferencesFile)))
             File.WriteAllText(Path.Combine(DataFolder, GameLauncher.PreferencesFile), """{ "strings": { "Brightness": "1" }, "ints": {} }""");
         Session = GameLauncher.Create(new LaunchOptions { Headless = true, DataFolder = DataFolder },
-            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true });
+            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true }, Keys);
     }
 
     public string DataFolder { get; }
+    /// <summary>The keyboard, mouse and pad of this game: what they hold goes the real way, through the input facility.</summary>
+    public SyntheticInputDevice Keys { get; } = new();
     public GameSession Session { get; }
     public World World => Session.World;
     public StateMachine Machine => Resolve<StateMachine>();
