@@ -144,11 +144,6 @@ public sealed class AudioService : IAudioService
             Log.Warning($"No narration for {currentLevel}: there is no clip at '{path}'.");
             return;
         }
-        catch (Exception e) when (ContentException.IsReadFault(e))
-        {
-            Log.Error($"The narration of {currentLevel} at '{path}' could not be read ({e.Message}); the story goes on in silence.");
-            return;
-        }
         _voiceSource = _audioContainer.Object.AddComponent<AudioPlayer>();
         _voiceSource.Clip = clip;
         _voiceSource.Volume = 1f;

@@ -39,6 +39,7 @@ internal sealed class ProgressStub : IProgressService
 
     public void LoadProgress() { }
     public LevelEnum GetCurrentLevel() => CurrentLevel;
+    public void StartRunAt(LevelEnum level) => CurrentLevel = level;
 
     public void SetNewCurrentLevel(LevelEnum level)
     {
