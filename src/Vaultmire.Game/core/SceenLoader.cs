@@ -34,8 +34,9 @@ public sealed class SceenLoader : Component, ISceenLoader
     private IEnumerator LoadScene(string name, Action? onLoad)
     {
         var load = World.Scenes.LoadAsync(name);
-        while (!load.IsDone) yield return null;
-        onLoad?.Invoke();
+        while (!load.IsDone && !load.Failed) yield return null;
+        // A scene that cannot be loaded has been reported; nothing waits on it for ever.
+        if (load.IsDone) onLoad?.Invoke();
     }
 
     private IEnumerator ReloadScene(Action? onLoad)

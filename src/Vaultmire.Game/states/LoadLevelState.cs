@@ -45,11 +45,19 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
     {
         yield return new WaitForSeconds(0.5f);
         if (visit != _visit) yield break;
-        _sceneLoader.Load(levelName);
+        bool loaded = false;
+        _sceneLoader.Load(levelName, () => loaded = true);
         yield return new WaitForSeconds(0.5f);
         if (visit != _visit) yield break;
         var blackout = _uiFactory.Blackout;
         if (blackout.Exists()) blackout!.Daybreak();
-        _stateMachine.Enter<GameLoopState>();
+        if (loaded)
+        {
+            _stateMachine.Enter<GameLoopState>();
+            yield break;
+        }
+        // Play over a scene that is not the level would leave the player before a dead screen.
+        Log.Error($"The level {levelName} could not be loaded; back to the main menu.");
+        _stateMachine.Enter<MainMenuState>();
     }
 }

@@ -59,4 +59,23 @@ public class LevelEndFaultTests
 
         game.Until(() => game.Active is GameLoopState && game.SceneName == "Level2", "play in the next level");
     }
+
+    [Fact]
+    public void A_level_scene_that_cannot_be_loaded_is_logged_and_the_player_is_back_at_a_working_main_menu_not_behind_a_cover()
+    {
+        using var game = new FlowGame(brokenContent: new Dictionary<string, byte[]> { ["Scenes/Level3.json"] = "{ \"objects\": [ broken"u8.ToArray() });
+        game.MainMenu();
+        game.Progress.SetNewCurrentLevel(LevelEnum.Level3);
+        using var log = Log.Capture();
+
+        game.Click(game.Button(game.MainMenu(), "Buttons/Continue"));
+        game.Until(() => game.Active is MainMenuState, "back at the main menu");
+
+        Assert.Contains(log.Messages, m => m.Contains("Level3") && m.Contains("could not be loaded"));
+        game.Until(() => !game.Factory.Blackout.Exists(), "the cover gone");
+        var menu = game.MainMenu();
+        game.Click(game.Button(menu, "Buttons/Setting"));
+        Assert.IsType<SettingState>(game.Active);
+        Assert.Equal(LevelEnum.Level3, game.Progress.GetCurrentLevel());
+    }
 }
