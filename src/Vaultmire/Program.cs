@@ -73,6 +73,7 @@ static int Run(CommandLine line, string dataFolder)
     }
     Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session);
     session.World.Bench.Enabled = line.Bench;
+    session.World.Bench.Compare = line.BenchCompare;
 
     int frames;
     if (line.Headless)

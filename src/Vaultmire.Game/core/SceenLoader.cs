@@ -43,7 +43,7 @@ public sealed class SceenLoader : Component, ISceenLoader
     {
         var name = World.Scenes.ActiveScene?.Name ?? _lastScene;
         var load = World.Scenes.LoadAsync(name);
-        if (!load.IsDone) yield return null;
-        onLoad?.Invoke();
+        while (!load.IsDone && !load.Failed) yield return null;
+        if (load.IsDone) onLoad?.Invoke();
     }
 }
