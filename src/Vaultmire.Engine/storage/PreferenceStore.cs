@@ -105,7 +105,14 @@ public sealed class PreferenceStore
         catch (JsonException e)
         {
             var backup = KeptAside.Move(_file, "unreadable");
-            Log.Error($"Preferences in {_file} could not be read ({e.Message}); kept as {backup ?? "nothing"}, starting with defaults.");
+            if (backup is not null)
+            {
+                Log.Error($"Preferences in {_file} could not be read ({e.Message}); kept as {backup}, starting with defaults.");
+                return;
+            }
+            // Not kept aside, so it is not saved over either.
+            _readOnly = true;
+            Log.Error($"Preferences in {_file} could not be read ({e.Message}) nor kept aside; the game runs with defaults and saves no preferences.");
             return;
         }
         var dropped = new JsonObject();
