@@ -119,18 +119,47 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void A_directory_where_the_temporary_file_goes_does_not_stop_saving()
+    [Theory]
+    [InlineData("a directory")]
+    [InlineData("a file that cannot be written")]
+    public void Something_in_the_way_of_the_temporary_file_does_not_stop_saving(string what)
     {
-        // A directory stops the write even for root, as a file of another user stops it for anyone else.
-        Directory.CreateDirectory(File + ".tmp");
-        using var log = Log.Capture();
-        var store = new PreferenceStore(File);
-        store.SetString("PROGRESS", "{\"CurrentLevel\":9}");
+        var temporary = File + ".tmp";
+        if (what == "a directory") Directory.CreateDirectory(temporary);
+        else MakeUnwritableFile(temporary);
+        try
+        {
+            using var log = Log.Capture();
+            var store = new PreferenceStore(File);
+            store.SetString("PROGRESS", "{\"CurrentLevel\":9}");
 
-        Assert.Equal("{\"CurrentLevel\":9}", new PreferenceStore(File).GetString("PROGRESS"));
-        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Empty(Directory.GetFiles(_folder, "prefs.json.tmp-*"));
+            Assert.Equal("{\"CurrentLevel\":9}", new PreferenceStore(File).GetString("PROGRESS"));
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Empty(Directory.GetFiles(_folder, "prefs.json.tmp-*"));
+        }
+        finally
+        {
+            if (what != "a directory") Chattr("-i", temporary);
+        }
+    }
+
+    /// <summary>
+    /// A file no write can replace: immutable for root, who ignores mode bits (as a file of another user
+    /// stops everyone else), read-only for anyone else.
+    /// </summary>
+    private static void MakeUnwritableFile(string path)
+    {
+        System.IO.File.WriteAllText(path, "left by someone else");
+        if (Environment.UserName == "root") Assert.True(Chattr("+i", path), "chattr +i is needed to make a file root cannot write");
+        else if (!OperatingSystem.IsWindows()) System.IO.File.SetUnixFileMode(path, UnixFileMode.UserRead);
+    }
+
+    private static bool Chattr(string flag, string path)
+    {
+        if (Environment.UserName != "root") return true;
+        using var chattr = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, path]) { RedirectStandardError = true })!;
+        chattr.WaitForExit();
+        return chattr.ExitCode == 0;
     }
 
     [Fact]
