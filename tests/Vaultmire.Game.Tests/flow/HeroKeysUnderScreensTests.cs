@@ -143,7 +143,7 @@ public class HeroKeysUnderScreensTests
     }
 
     [Fact]
-    public void During_a_death_and_its_reload_use_and_drop_change_nothing_and_a_second_blow_kills_no_one_again()
+    public void During_a_death_and_its_reload_use_and_drop_change_nothing_a_second_blow_kills_no_one_again_and_the_new_hero_acts_at_once()
     {
         using var game = new FlowGame();
         using var log = Log.Capture();
@@ -165,6 +165,10 @@ public class HeroKeysUnderScreensTests
         game.Until(() => game.Active is GameLoopState, "play again");
         Assert.Equal(1, Entered(log, nameof(DeadState)));
         Assert.Equal("Level1", game.SceneName);
+
+        AtTheDoorWithTheKey(game);
+        Tap(game, Key.E);
+        Assert.IsType<LevelCompletedState>(game.Active);
     }
 
     [Fact]
