@@ -60,7 +60,10 @@ public class StartupFaultTests : IDisposable
         Assert.Contains("stopped after 60 frames", output);
     }
 
-    public static TheoryData<string> BrokenContentFiles => new() { "Configs/Levels.json", "Localization/Content/English.json" };
+    public static TheoryData<string> BrokenContentFiles => new()
+    {
+        "Configs/Levels.json", "Localization/Content/English.json", "Scenes/Boot.json", "Scenes/Initialize.json", "Scenes/MainMenu.json",
+    };
 
     [Theory]
     [MemberData(nameof(BrokenContentFiles))]

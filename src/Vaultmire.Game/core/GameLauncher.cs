@@ -21,6 +21,8 @@ public static class GameLauncher
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         content ??= new ContentLibrary(ContentLibrary.Locate());
+        // The scenes the flow cannot go without are read first: a broken one stops the start with its file named.
+        foreach (var scene in new[] { StartScene, nameof(SceneEnum.Initialize), nameof(SceneEnum.MainMenu) }) content.LoadScene(scene);
         var world = new World(content, worldOptions);
         var container = new Container();
         var preferences = string.IsNullOrEmpty(options.DataFolder)
