@@ -42,7 +42,7 @@ try
 {
     return Run(line, dataFolder);
 }
-catch (Exception e) when (e is ContentException or DirectoryNotFoundException || e.InnerException is ContentException)
+catch (Exception e) when (e is ContentException || e.InnerException is ContentException)
 {
     // Broken shipped content: one line that names the file, and no trace.
     Console.Error.WriteLine($"Vaultmire cannot go on, its content is broken or missing: {(e.InnerException as ContentException ?? e).Message}");

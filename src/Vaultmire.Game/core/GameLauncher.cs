@@ -20,7 +20,7 @@ public static class GameLauncher
         IInputDevice? inputDevice = null)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        content ??= new ContentLibrary(ContentLibrary.Locate());
+        content ??= LocateContent();
         // The scenes the flow cannot go without are read first: a broken one stops the start with its file named.
         foreach (var scene in new[] { StartScene, nameof(SceneEnum.Initialize), nameof(SceneEnum.MainMenu) }) content.LoadScene(scene);
         var world = new World(content, worldOptions);
@@ -39,6 +39,18 @@ public static class GameLauncher
         });
         world.Scenes.LoadAsync(StartScene);
         return new GameSession(world, container, preferences, options);
+    }
+
+    private static ContentLibrary LocateContent()
+    {
+        try
+        {
+            return new ContentLibrary(ContentLibrary.Locate());
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
     }
 }
 
