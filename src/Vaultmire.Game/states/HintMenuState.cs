@@ -10,7 +10,7 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.States;
 
 /// <summary>The hint menu over the running level, with game time stopped; created through the main-thread queue.</summary>
-public sealed class HintMenuState : IState
+public sealed class HintMenuState : IState, IEnteredFromPlay
 {
     public const float DestroyDelay = 0.5f;
 

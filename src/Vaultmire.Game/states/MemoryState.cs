@@ -11,7 +11,7 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.States;
 
 /// <summary>A memory picture was collected: it is recorded and shown with its text while game time stands still.</summary>
-public sealed class MemoryState : IState
+public sealed class MemoryState : IState, IEnteredFromPlay
 {
     public const string MemoryImagesPath = "MemoriesImages/";
 

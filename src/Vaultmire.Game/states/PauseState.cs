@@ -9,7 +9,7 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.States;
 
 /// <summary>The pause screen over the running level, with game time stopped.</summary>
-public sealed class PauseState : IState
+public sealed class PauseState : IState, IEnteredFromPlay
 {
     public const float DestroyDelay = 0.5f;
 
