@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -43,13 +42,7 @@ public sealed class PauseState : IState, IEnteredFromPlay
     {
         World.Current.Time.TimeScale = 1f;
         var hud = _hud;
-        hud?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }
 
-    private static IEnumerator DestroyPanel(PauseMenuMediator? hud)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (hud.Exists()) hud!.DestroyPanel();
-    }
 }
