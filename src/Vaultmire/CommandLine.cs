@@ -15,6 +15,7 @@ public sealed record CommandLine
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public const string Usage = """
         Usage: Vaultmire [options]
@@ -27,6 +28,7 @@ public sealed record CommandLine
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
           --autoplay          let the bot play the levels it has a plan for (with --level to pick one)
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -54,6 +56,7 @@ public sealed record CommandLine
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new FormatException($"Unknown option '{args[i]}'."),
             };
         }

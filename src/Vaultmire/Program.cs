@@ -1,6 +1,7 @@
 using Vaultmire;
 using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine;
+using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Core;
@@ -21,13 +22,29 @@ if (line.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (line.Version)
+{
+    Console.WriteLine($"Vaultmire {GameVersion.Current}");
+    return 0;
+}
 
 var dataFolder = DataFolder.Resolve(line.DataDir);
 Action<LogEntry> console = entry => Console.WriteLine(Log.Format(entry));
 Log.AddSink(console);
 using var logFile = new FileLogSink(Path.Combine(dataFolder, "vaultmire.log"));
 Log.AddSink(logFile.Write);
-Log.Info($"Vaultmire starting; data folder {dataFolder}.");
+Log.Info($"Vaultmire {GameVersion.Current} starting; data folder {dataFolder}.");
+ContentLibrary content;
+try
+{
+    content = new ContentLibrary(ContentLibrary.Locate());
+    Log.Info($"Content from {content.Root}.");
+}
+catch (IncompleteContentException e)
+{
+    Log.Error(e.Message);
+    return 3;
+}
 
 var options = new LaunchOptions
 {
@@ -38,7 +55,7 @@ var options = new LaunchOptions
     Headless = line.Headless,
     DataFolder = dataFolder,
 };
-var session = GameLauncher.Create(options);
+var session = GameLauncher.Create(options, content);
 Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session);
 session.World.Bench.Enabled = line.Bench;
 

@@ -13,6 +13,7 @@ public class CommandLineTests
             Bench = true, Touch = true, NoAnalytics = true, Autoplay = true,
         }, line);
         Assert.True(CommandLine.Parse(["--help"]).Help);
+        Assert.True(CommandLine.Parse(["--version"]).Version);
     }
 
     [Theory]
