@@ -23,6 +23,11 @@ public sealed class AudioService : IAudioService
     public const float DisabledDecibels = -80f;
     /// <summary>The narration's group and the exposed parameter the sound switch sets along with "Sound".</summary>
     public const string VoiceGroup = "Voice";
+    /// <summary>
+    /// The longest narration a story screen is made to wait for: past this a player who listens sits before a
+    /// still picture for too long, and the narration content is cut to fit.
+    /// </summary>
+    public const float LongestNarrationSeconds = 25f;
     private const string On = "True";
     private const string Off = "False";
 
