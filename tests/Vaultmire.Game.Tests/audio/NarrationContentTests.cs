@@ -32,8 +32,7 @@ public class NarrationContentTests
 
     private const double WindowSeconds = 0.05;
     private const double PauseUnderSpeechDb = 20;
-    // A calm reading at about 150 words a minute breathes some 0.3 s between sentences.
-    private const double ShortestPauseSeconds = 0.3;
+    private const double ShortestPauseSeconds = 0.35;
 
     private static readonly Lazy<Manifest> ShippedManifest = new(ReadManifest);
     private static readonly Lazy<Dictionary<int, string>> EnglishTexts = new(ReadEnglishTexts);

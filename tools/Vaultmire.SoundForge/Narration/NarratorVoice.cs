@@ -13,5 +13,5 @@ public sealed record NarratorVoice(string Voice, int WordsPerMinute, int Pitch, 
     /// fresh; a hair of extra gap between words keeps the sentences' breaths audible. The amplitude
     /// stays well under the synthesizer's own full scale.
     /// </summary>
-    public static readonly NarratorVoice Calm = new("en-gb-x-rp+m3", 142, 28, 1, 60);
+    public static readonly NarratorVoice Calm = new("en-gb-x-rp+m3", 148, 28, 1, 60);
 }
