@@ -34,8 +34,9 @@ public class SoundContentTests
     };
 
     /// <summary>
-    /// Share of the energy above a frequency. A shriek and breaking glass live high; drones,
-    /// heartbeats and a dull thud live low.
+    /// Share of the energy above a frequency. A shriek and breaking glass live high; drones and
+    /// heartbeats live low; the refusal cue has a body small speakers play, and the chase loop
+    /// keeps some mid-range over its drone.
     /// </summary>
     public static TheoryData<string, double, double, double> SpectralCharacter => new()
     {
@@ -46,7 +47,7 @@ public class SoundContentTests
         { "Heartbeat", 300, 0.0, 0.1 },
         { "MenuLoopMusic", 600, 0.0, 0.15 },
         { "RegularLoopMusic", 600, 0.0, 0.15 },
-        { "HorrorLoopMusic", 600, 0.0, 0.15 },
+        { "HorrorLoopMusic", 600, 0.05, 0.15 },
         { "FinalMusic", 600, 0.0, 0.15 },
     };
 

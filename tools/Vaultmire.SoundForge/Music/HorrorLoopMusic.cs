@@ -33,6 +33,9 @@ public static class HorrorLoopMusic
         Pad.Chord(bus, loop, 32, 28, [51, 52, 57], 0.3, swell, 2400, rng);
         Pad.Chord(bus, loop, 0, 28, [64, 65, 70], 0.35, swell, 3200, rng);
         Pad.Chord(bus, loop, 32, 28, [63, 64, 69], 0.35, swell, 3200, rng);
+        Pad.Chord(bus, loop, 0, 28, [76, 77, 82], 0.2, swell, 4500, rng);
+        Pad.Chord(bus, loop, 32, 28, [75, 76, 81], 0.2, swell, 4500, rng);
+        Shimmer.Add(bus, loop, [Pitch.Hz(83), Pitch.Hz(84)], tremoloHz: 6, swells: 2, gain: 0.07);
 
         for (int bar = 1; bar < loop.Bars; bar += 2)
         {
