@@ -9,8 +9,8 @@ public static class EngineSetup
 {
     public static void AddSystems(World world, EngineOptions options)
     {
-        _ = world;
-        _ = options;
+        // Headless runs touch the native library too (picture decoding), so its chatter is routed before anything loads.
+        RaylibLog.Route();
         world.AddSystem(Audio.AudioSystem.Open(options.Headless));
         world.AddSystem(new Tweening.Tweens());
         world.AddSystem(new Platform.Haptics(options.Preferences));

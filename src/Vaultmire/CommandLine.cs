@@ -17,6 +17,7 @@ public sealed record CommandLine
     public bool Autoplay { get; init; }
     public bool AutoplayMemories { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public const string Usage = """
         Usage: Vaultmire [options]
@@ -33,6 +34,7 @@ public sealed record CommandLine
           --autoplay          let the bot play: from the main menu through every level to the ending,
                               or with --level that level onwards
           --autoplay-memories like --autoplay, collecting every memory picture on the way
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -62,6 +64,7 @@ public sealed record CommandLine
                 "--autoplay" => result with { Autoplay = true },
                 "--autoplay-memories" => result with { Autoplay = true, AutoplayMemories = true },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new FormatException($"Unknown option '{args[i]}'."),
             };
         }

@@ -22,6 +22,16 @@ if (line.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (line.Version)
+{
+    Console.WriteLine($"Vaultmire {GameVersion.Current}");
+    return 0;
+}
+if (line.Version)
+{
+    Console.WriteLine($"Vaultmire {GameVersion.Current}");
+    return 0;
+}
 
 string dataFolder;
 try
@@ -37,7 +47,7 @@ Action<LogEntry> console = entry => Console.WriteLine(Log.Format(entry));
 Log.AddSink(console);
 using var logFile = FileLogSink.TryOpen(Path.Combine(dataFolder, "vaultmire.log"));
 if (logFile is not null) Log.AddSink(logFile.Write);
-Log.Info($"Vaultmire starting; data folder {dataFolder}.");
+Log.Info($"Vaultmire {GameVersion.Current} starting; data folder {dataFolder}.");
 try
 {
     return Run(line, dataFolder);
@@ -56,6 +66,18 @@ finally
 
 static int Run(CommandLine line, string dataFolder)
 {
+    ContentLibrary content;
+    try
+    {
+        content = new ContentLibrary(ContentLibrary.Locate());
+        Log.Info($"Content from {content.Root}.");
+    }
+    catch (IncompleteContentException e)
+    {
+        // A missing or partial content folder: one line for the player, and its own exit code.
+        Console.Error.WriteLine(e.Message);
+        return 3;
+    }
     var options = new LaunchOptions
     {
         StartScene = line.Level,
@@ -65,7 +87,7 @@ static int Run(CommandLine line, string dataFolder)
         Headless = line.Headless,
         DataFolder = dataFolder,
     };
-    var session = GameLauncher.Create(options);
+    var session = GameLauncher.Create(options, content);
     if (line.Level is { } level && StartScene.Problem(level, session.World.Content) is { } problem)
     {
         Console.Error.WriteLine(problem);

@@ -82,14 +82,14 @@ public class StartupFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_content_folder_that_is_not_there_is_one_line_naming_it_and_exit_code_1()
+    public void A_content_folder_that_is_not_there_is_one_line_naming_it_and_exit_code_3()
     {
         var missing = Path.Combine(_root, "no-content");
         var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
 
         var (exit, output, errors) = Run(new Dictionary<string, string> { ["VAULTMIRE_CONTENT"] = missing }, "--headless", "--frames", "5", "--data-dir", data);
 
-        Assert.Equal(1, exit);
+        Assert.Equal(3, exit);
         Assert.Contains(missing, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         AssertNoTrace(output + errors);
     }

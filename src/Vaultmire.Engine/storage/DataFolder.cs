@@ -4,16 +4,15 @@ namespace Vaultmire.Engine.Storage;
 public static class DataFolder
 {
     /// <summary>
-    /// An explicit folder, else $XDG_DATA_HOME/vaultmire, else ~/.local/share/vaultmire; created, and
-    /// tried with a file of its own, so a folder the game cannot keep anything in is said at once.
+    /// An explicit folder, else the platform's place for a user's application data: %LOCALAPPDATA%\Vaultmire
+    /// on Windows, $XDG_DATA_HOME/vaultmire or ~/.local/share/vaultmire elsewhere. It is created and tried
+    /// with a file of its own, so a folder the game cannot keep anything in is said at once.
     /// </summary>
     /// <exception cref="DataFolderException">The folder cannot be made or written to; the message names it and says why.</exception>
     public static string Resolve(string? explicitFolder)
     {
-        string folder;
-        if (!string.IsNullOrEmpty(explicitFolder)) folder = explicitFolder;
-        else if (Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) folder = Path.Combine(xdg, "vaultmire");
-        else folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "vaultmire");
+        var folder = Choose(explicitFolder, OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         try
         {
             folder = Path.GetFullPath(folder);
@@ -27,6 +26,17 @@ public static class DataFolder
             throw new DataFolderException(folder, Reason(folder, e), e);
         }
         return folder;
+    }
+
+    internal static string Choose(string? explicitFolder, bool windows, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrEmpty(explicitFolder)) return explicitFolder;
+        if (windows)
+            return environment("LOCALAPPDATA") is { Length: > 0 } local && Path.IsPathRooted(local)
+                ? Path.Combine(local, "Vaultmire")
+                : Path.Combine(home, "AppData", "Local", "Vaultmire");
+        if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "vaultmire");
+        return Path.Combine(home, ".local", "share", "vaultmire");
     }
 
     private static string Reason(string folder, Exception e)

@@ -18,4 +18,23 @@ public class DataFolderTests : IDisposable
         Assert.Equal(folder, DataFolder.Resolve(folder));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
+
+    [Theory]
+    [InlineData("/chosen", false, "/xdg", "/chosen")]
+    [InlineData("/chosen", true, "/local", "/chosen")]
+    [InlineData(null, false, "/xdg", "/xdg/vaultmire")]
+    [InlineData(null, false, "relative", "/home/p/.local/share/vaultmire")]
+    [InlineData(null, false, null, "/home/p/.local/share/vaultmire")]
+    [InlineData(null, true, "/local", "/local/Vaultmire")]
+    [InlineData(null, true, null, "/home/p/AppData/Local/Vaultmire")]
+    public void The_folder_follows_the_platforms_convention(string? chosen, bool windows, string? variable, string expected)
+    {
+        // The one variable stands for XDG_DATA_HOME on Linux and LOCALAPPDATA on Windows; the other is always set, and ignored.
+        string? Environment(string name) => (name, windows) switch
+        {
+            ("LOCALAPPDATA", true) or ("XDG_DATA_HOME", false) => variable,
+            _ => "/the-other-platforms-folder",
+        };
+        Assert.Equal(expected, DataFolder.Choose(chosen, windows, Environment, "/home/p").Replace('\\', '/'));
+    }
 }
