@@ -1,8 +1,10 @@
 using System.Reflection;
+using Vaultmire.Engine.Rendering;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 using Xunit.Abstractions;
 
 namespace Vaultmire.Game.Tests.Content;
@@ -53,6 +55,18 @@ public sealed class LevelPipelineTests(LevelWorlds worlds, ITestOutputHelper out
             Assert.True(usable is not null, $"{level}: {goal.Target} is not usable");
             Assert.True(goal.Kind == GoalKind.Take == usable is LiftedThing, $"{level}: \"{goal}\" does not fit a {usable.GetType().Name}");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelOrder.Scenes), MemberType = typeof(LevelOrder))]
+    public void Every_memory_item_shows_its_own_levels_photograph_and_leaves_the_shared_card_alone(LevelEnum level)
+    {
+        var world = worlds.For(level).World;
+        var photos = world.World.FindAll<MemoryPhotograph>();
+        foreach (var photo in photos)
+            Assert.Equal($"{MemoryState.MemoryImagesPath}{level}", photo.GetComponent<MeshRenderer>()!.Material.Picture?.Path);
+        if (photos.Count > 0) Assert.Null(world.Content.LoadAsset<Material>("Materials/PhotoCard").Picture);
+        Assert.Equal(level != LevelEnum.Level2_5, world.World.FindFirst<CollectionItem>() is not null);
     }
 }
 
