@@ -43,10 +43,13 @@ public sealed class MovingPartsTests : IDisposable
         Assert.Equal(Vaultmire.Game.Interaction.Gate.YOffset, grate.LocalPosition.Y, 3);
     }
 
-    [Fact]
-    public void A_closed_gate_stops_the_hero_and_the_walkable_surface_and_an_open_one_lets_both_through()
+    /// <summary>With the grate's obstacle the surface is cut and restored; without one it is baked again.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_closed_gate_stops_the_hero_and_the_walkable_surface_and_an_open_one_lets_both_through(bool obstacle)
     {
-        var gate = SpawnGate();
+        var gate = SpawnGate(obstacle);
         var hero = _world.CreateHero();
         _world.Frames(2);
         var navigation = _world.World.GetSystem<NavigationSystem>();
@@ -191,14 +194,14 @@ public sealed class MovingPartsTests : IDisposable
     }
 
     /// <summary>A gate across a passage 2 wide running along z, with walls either side.</summary>
-    private Gate SpawnGate() => _world.Spawn($$"""
+    private Gate SpawnGate(bool obstacle = false) => _world.Spawn($$"""
         {
           "name": "Gate", "position": [0, 0, {{GateZ}}],
           "components": [ { "type": "Gate", "fields": { "_matalGrate": { "ref": "Grate" } } } ],
           "children": [
             { "name": "WallLeft", "position": [-1.5, 1.5, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 3, 20] } } ] },
             { "name": "WallRight", "position": [1.5, 1.5, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 3, 20] } } ] },
-            { "name": "Grate", "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.6, 0.14], "_center": [0, 1.3, 0] } } ] }
+            { "name": "Grate", "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.6, 0.14], "_center": [0, 1.3, 0] } }{{(obstacle ? ", { \"type\": \"NavObstacle\" }" : "")}} ] }
           ]
         }
         """).GetComponent<Gate>()!;
