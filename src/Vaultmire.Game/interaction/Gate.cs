@@ -31,12 +31,6 @@ public sealed class Gate : Component
     /// <summary>Raised when the first opening completes.</summary>
     public event Action? GateOpened;
 
-    /// <summary>Whether the gate has never finished opening.</summary>
-    public bool IsClosed => _isClose;
-
-    /// <summary>Whether the grate stands up, out of the way, or is gone.</summary>
-    public bool IsOpen => !_matalGrate.Object.ActiveSelf || _matalGrate.LocalPosition.Y >= YOffset - 1e-3f;
-
     public void OpenGate()
     {
         if (_metalSound.Exists()) _metalSound!.Play();
