@@ -126,10 +126,12 @@ public sealed class MovingPartsTests : IDisposable
     [Fact]
     public void The_damper_opens_up_then_closes_down_into_the_floor_and_the_hidden_thing_stays_reachable_and_held()
     {
-        var wall = _world.Spawn("""
+        var wall = _world.Spawn($$"""
             {
               "name": "Wall", "position": [0, 0, 2],
-              "components": [ { "type": "WallWithHidingPlace", "fields": { "_damper": { "ref": "Damper" }, "_loot": { "ref": "loot" } } } ],
+              "components": [
+                { "type": "WallWithHidingPlace", "fields": { "_damper": { "ref": "Damper" }, "_loot": { "ref": "loot" }, "_slideSound": { "ref": "grind" } } },
+                { "type": "AudioPlayer", "id": "grind", "fields": { "_clip": "{{PlayWorld.TonePath}}" } } ],
               "children": [
                 { "name": "Sill", "position": [0, 0.9, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 0.1, 0.5] } } ] },
                 { "name": "Key", "position": [0, 1.1, 0], "components": [
@@ -145,8 +147,11 @@ public sealed class MovingPartsTests : IDisposable
         Assert.False(loot.Enabled);
         Assert.Equal(1.1f, key.Position.Y, 2);
 
+        var grind = wall.GetComponent<Vaultmire.Engine.Audio.AudioPlayer>()!;
+        Assert.False(grind.IsPlaying);
         wall.OpenDamper();
         Assert.True(loot.Enabled);
+        Assert.True(grind.IsPlaying, "the damper slides in silence");
         _world.Seconds(2.1f);
         Assert.Equal(4f, damper.LocalPosition.Y, 3);
         wall.CloseDamper();
