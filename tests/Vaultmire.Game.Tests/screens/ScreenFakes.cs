@@ -54,6 +54,7 @@ internal sealed class ProgressAt(LevelEnum level) : IProgressService
 
     public void LoadProgress() { }
     public void SetNewCurrentLevel(LevelEnum l) { }
+    public void StartRunAt(LevelEnum l) { }
     public void ResetProgress() { }
     public bool IsLanguageInstalled() => true;
     public void SetLanguageInstalled() { }
