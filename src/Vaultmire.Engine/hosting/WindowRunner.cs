@@ -39,6 +39,7 @@ public sealed class WindowRunner
                 ApplyFrameRate(world);
                 ApplyWindowState(WindowState.Of(world));
                 world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Input.RaylibPresses.Capture();
                 world.Step(delta);
                 Raylib.BeginDrawing();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -52,6 +53,7 @@ public sealed class WindowRunner
         finally
         {
             world.Shutdown();
+            Input.RaylibPresses.Shutdown();
             Raylib.CloseWindow();
             Directory.SetCurrentDirectory(previousFolder);
         }
