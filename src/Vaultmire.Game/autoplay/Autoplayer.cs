@@ -81,6 +81,13 @@ public sealed class Autoplayer : Component
             _screens.Close(world, memory.Object, _screenInput);
             return;
         }
+        // The story between levels waits for a key, as it does for a player.
+        if (world.FindFirst<StoryBlackoutMediator>() is { PromptShown: true } story)
+        {
+            Rest();
+            _screens.Close(world, story.Object, _screenInput);
+            return;
+        }
         // Paused, under a blackout, before the hero exists or while a scare plays, the controls are left alone.
         if (world.Time.TimeScale == 0f || Covered(world) || hero is null || camera is null || camera.GetComponentInParent<Hero.Hero>() != hero
             || world.FindFirst<Screamer>() is not null)
