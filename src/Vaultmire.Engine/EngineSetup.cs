@@ -17,7 +17,7 @@ public static class EngineSetup
         world.AddSystem(new RenderSystem(options.Preferences));
         world.AddSystem(new WindowState(options.Preferences));
         world.AddSystem(new UI.UiSystem(options.Headless ? new UI.SimulatedUiInput() : new UI.RaylibUiInput()));
-        world.AddSystem(new Input.InputSystem(options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice(), options.Preferences));
+        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice()), options.Preferences));
         world.AddSystem(new Physics.PhysicsSystem());
         world.AddSystem(new Navigation.NavigationSystem());
     }
@@ -38,4 +38,6 @@ public sealed record EngineOptions
     public string DataFolder { get; init; } = "";
     /// <summary>The player's preferences (brightness, sensitivity, screen shake…); in memory when none is given.</summary>
     public Storage.PreferenceStore Preferences { get; init; } = new();
+    /// <summary>Where input comes from instead of the window's devices (tests and bots driving a headless run).</summary>
+    public Input.IInputDevice? InputDevice { get; init; }
 }

@@ -45,15 +45,24 @@ public sealed class ControlPrompts
         }
     }
 
-    /// <summary>A desktop caption in the current language.</summary>
-    public string Caption(string caption) =>
-        _world.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path).Get(caption, _localization.GetCurrentLanguageType());
+    /// <summary>A desktop caption in the current language; its name where the game's texts are not there (trimmed test content).</summary>
+    public string Caption(string caption)
+    {
+        try
+        {
+            return _world.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path).Get(caption, _localization.GetCurrentLanguageType());
+        }
+        catch (Engine.Content.ContentMissingException)
+        {
+            return caption;
+        }
+    }
 
     /// <summary>The key (or pad button) of an action as the prompts show it: "E", "W A S D" for walking.</summary>
     public static string Label(InputMap map, InputAction action, InputMode mode)
     {
         bool pad = mode == InputMode.Gamepad;
-        if (pad && !InputMap.HasPadButton(action)) return action is >= InputAction.LookUp and <= InputAction.LookRight ? "R" : "L";
+        if (pad && !InputMap.HasPadButton(action)) return action is >= InputAction.LookUp and <= InputAction.LookRight ? "RS" : "LS";
         return map.First(action, pad) is { } control ? Name(control) : "—";
     }
 
@@ -102,7 +111,7 @@ public sealed class ControlPrompts
     /// <summary>The four walking keys as one prompt, "W A S D" by default.</summary>
     public static string WalkLabel(InputMap map, InputMode mode) =>
         mode == InputMode.Gamepad
-            ? "L"
+            ? "LS"
             : string.Join(" ", new[] { InputAction.WalkForward, InputAction.WalkLeft, InputAction.WalkBack, InputAction.WalkRight }
                 .Select(a => Label(map, a, mode)));
 }

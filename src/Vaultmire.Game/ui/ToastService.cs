@@ -1,3 +1,4 @@
+using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
@@ -6,20 +7,42 @@ namespace Vaultmire.Game.UI;
 
 /// <summary>
 /// One toast at a time: a request while one is showing is dropped, not queued. A toast whose object is
-/// gone (its scene was replaced) counts as absent.
+/// gone (its scene was replaced) counts as absent. On the desktop it also tells of every screenshot taken.
 /// </summary>
-public sealed class ToastService(IUIFactory uiFactory, ILocalizationService localizationService) : IToastService
+public sealed class ToastService : IToastService
 {
-    private readonly IUIFactory _uiFactory = uiFactory;
-    private readonly ILocalizationService _localizationService = localizationService;
+    public const string ScreenshotCaption = "ScreenshotSaved";
+
+    private readonly IUIFactory _uiFactory;
+    private readonly ILocalizationService _localizationService;
     private ToastView? _toastView;
+
+    public ToastService(IUIFactory uiFactory, ILocalizationService localizationService)
+    {
+        _uiFactory = uiFactory;
+        _localizationService = localizationService;
+        if (World.CurrentOrNull?.TryGetSystem<WindowState>() is { } window) window.ScreenshotSaved += OnScreenshotSaved;
+    }
 
     public void ShowToast(TranslatableKey key)
     {
         if (_toastView.Exists()) return;
+        ShowText(_localizationService.GetTranslateByKey(key));
+    }
+
+    public void ShowText(string text)
+    {
+        if (_toastView.Exists()) return;
         _toastView = _uiFactory.CreateToast();
-        _toastView.SetText(_localizationService.GetTranslateByKey(key));
+        _toastView.SetText(text);
         _toastView.ToastDestroyed += OnToastDestroy;
+    }
+
+    private void OnScreenshotSaved(string file)
+    {
+        var texts = World.Current.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path);
+        var format = texts.Get(ScreenshotCaption, _localizationService.GetCurrentLanguageType());
+        ShowText(format.Replace("{0}", file, StringComparison.Ordinal));
     }
 
     private void OnToastDestroy()

@@ -67,7 +67,7 @@ public sealed class HeroInteractionTests : IDisposable
         hero.OnInteractionObjectExist += () => seen++;
         hero.Slot.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         _world.Frames(3);
-        Assert.True(_world.HudButton("Action").ActiveSelf);
+        Assert.True(_world.UseShown());
 
         _world.Tap("Action");
         _world.Seconds(0.5f);
@@ -76,8 +76,8 @@ public sealed class HeroInteractionTests : IDisposable
         Assert.True(_world.Physics.Raycast(camera, new Vector2(640, 360), out var hit));
         Assert.Same(key.Object, hit.Object);
         Assert.Null(hero.CurrentInteractionObject);
-        Assert.False(_world.HudButton("Action").ActiveSelf);
-        Assert.True(_world.HudButton("Drop").ActiveSelf);
+        Assert.False(_world.UseShown());
+        Assert.True(_world.DropShown());
         Assert.Equal(1, seen);
     }
 
@@ -124,7 +124,7 @@ public sealed class HeroInteractionTests : IDisposable
         hero.Face(item.Transform.Position);
         _world.Seconds(0.5f);
         _world.Audio.Played.Clear();
-        Assert.True(_world.HudButton("Action").ActiveSelf);
+        Assert.True(_world.UseShown());
 
         _world.Tap("Action");
         Assert.Equal(1, collected);
@@ -132,7 +132,7 @@ public sealed class HeroInteractionTests : IDisposable
         _world.Frames(1);
 
         Assert.Null(hero.CurrentInteractionObject);
-        Assert.False(_world.HudButton("Action").ActiveSelf);
+        Assert.False(_world.UseShown());
         Assert.Same(key, hero.Slot.Thing);
         Assert.Empty(_world.Audio.Played);
         Assert.False(Tweens.For(_world.World).IsTweening(key.Object), "no use animation after Activate");
@@ -161,7 +161,7 @@ public sealed class HeroInteractionTests : IDisposable
 
         Assert.Equal([SoundEnum.Drop], _world.Audio.Played);
         Assert.False(hero.Slot.IsFull);
-        Assert.False(_world.HudButton("Drop").ActiveSelf);
+        Assert.False(_world.DropShown());
     }
 
     [Theory]

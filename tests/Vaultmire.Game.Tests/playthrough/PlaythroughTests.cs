@@ -20,12 +20,12 @@ public class PlaythroughTests
         var seen = Play(game, () => game.Resolve<IProgressService>().GetCurrentLevel() == LevelEnum.Level2_5);
 
         var texts = game.Resolve<ILocalizationService>();
-        string T(TranslatableKey key) => texts.GetTranslateByKey(key);
         Assert.Empty(bot.Failures);
         Assert.True(seen.InOrder(
             "scene Level1",
-            $"hint {T(TranslatableKey.RotateTutorial)}", $"hint {T(TranslatableKey.GetKeyTutorial)}", $"hint {T(TranslatableKey.MoveTutorial)}",
-            $"toast {T(TranslatableKey.GoToExitTutorial)}",
+            // The bot plays on the desktop, so the tutorial names the keys.
+            "hint Move the mouse to look around.", "hint Press E to pick up the key.", "hint Walk with W A S D. Press Q to drop what you carry.",
+            "toast Take the key to the door and press E to use it.",
             $"story {texts.GetTranslateByKey("Level1")}",
             "scene Level2",
             "opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone",
