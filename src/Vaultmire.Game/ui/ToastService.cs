@@ -1,4 +1,3 @@
-using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
@@ -7,12 +6,10 @@ namespace Vaultmire.Game.UI;
 
 /// <summary>
 /// One toast at a time: a request while one is showing is dropped, not queued. A toast whose object is
-/// gone (its scene was replaced) counts as absent. On the desktop it also tells of every screenshot taken.
+/// gone (its scene was replaced) counts as absent.
 /// </summary>
 public sealed class ToastService : IToastService
 {
-    public const string ScreenshotCaption = "ScreenshotSaved";
-
     private readonly IUIFactory _uiFactory;
     private readonly ILocalizationService _localizationService;
     private ToastView? _toastView;
@@ -21,7 +18,6 @@ public sealed class ToastService : IToastService
     {
         _uiFactory = uiFactory;
         _localizationService = localizationService;
-        if (World.CurrentOrNull?.TryGetSystem<WindowState>() is { } window) window.ScreenshotSaved += OnScreenshotSaved;
     }
 
     public void ShowToast(TranslatableKey key)
@@ -36,13 +32,6 @@ public sealed class ToastService : IToastService
         _toastView = _uiFactory.CreateToast();
         _toastView.SetText(text);
         _toastView.ToastDestroyed += OnToastDestroy;
-    }
-
-    private void OnScreenshotSaved(string file)
-    {
-        var texts = World.Current.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path);
-        var format = texts.Get(ScreenshotCaption, _localizationService.GetCurrentLanguageType());
-        ShowText(format.Replace("{0}", file, StringComparison.Ordinal));
     }
 
     private void OnToastDestroy()

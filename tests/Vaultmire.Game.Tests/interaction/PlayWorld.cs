@@ -218,7 +218,8 @@ internal sealed class PlayWorld : IDisposable
         Write("UI/MemoryMenu.json", """{ "name": "MemoryMenu", "components": [ { "type": "MemoryMenu" } ] }""");
         var shipped = ContentLibrary.Locate();
         Write("UI/TutorialHud.json", File.ReadAllText(Path.Combine(shipped, "UI", "TutorialHud.json")));
-        Write("UI/DesktopTexts.json", File.ReadAllText(Path.Combine(shipped, "UI", "DesktopTexts.json")));
+        foreach (var screen in new[] { "DesktopTexts", "ControlsMenu", "ControlsRow" })
+            Write($"UI/{screen}.json", File.ReadAllText(Path.Combine(shipped, "UI", screen + ".json")));
         // The shipped blackout, whose fade-away removes it, so a black flash behaves as in play.
         Write("UI/Blackout.json", File.ReadAllText(Path.Combine(shipped, "UI", "Blackout.json")));
         Write("Animations/Blackout.json", File.ReadAllText(Path.Combine(shipped, "Animations", "Blackout.json")));
