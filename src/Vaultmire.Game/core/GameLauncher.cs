@@ -15,7 +15,9 @@ public static class GameLauncher
     public const string StartScene = "Boot";
     public const string PreferencesFile = "prefs.json";
 
-    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null)
+    /// <param name="inputDevice">Where keys and buttons come from instead of the window (tests and bots driving a headless run).</param>
+    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null,
+        Engine.Input.IInputDevice? inputDevice = null)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         content ??= new ContentLibrary(ContentLibrary.Locate());
@@ -29,7 +31,7 @@ public static class GameLauncher
         container.BindInstance(preferences);
         container.BindInstance(options);
         world.AddSystem(new SceneInjection(container));
-        EngineSetup.AddSystems(world, new EngineOptions { Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences });
+        EngineSetup.AddSystems(world, new EngineOptions { Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences, InputDevice = inputDevice });
         world.Scenes.LoadAsync(StartScene);
         return new GameSession(world, container, preferences, options);
     }

@@ -96,7 +96,9 @@ public sealed class Hud : Component
     {
         Refresh();
         if (World.TryGetSystem<InputSystem>() is not { } input || _stateMachine?.ActiveState is not GameLoopState) return;
-        // Only from play: a menu already open takes the keys itself.
+        // Only from play: a menu open at the start of the frame takes the keys itself, and the Esc that
+        // closed it must not open the pause menu straight after.
+        if (UiSystem.Of(World).MenuOpen) return;
         if (input.Virtual.GetButtonDown(InputSystem.PauseButton)) _menu?.Click();
         else if (input.Virtual.GetButtonDown(InputSystem.HintButton)) _hint?.Click();
     }

@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Hosting;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
@@ -65,6 +66,29 @@ public class DesktopMenuTests
         // Nothing waits to be written: what is on disk is what the game holds.
         var stored = new PreferenceStore(Path.Combine(game.DataFolder, Vaultmire.Game.Core.GameLauncher.PreferencesFile));
         Assert.Equal(game.Session.Preferences.GetString("PROGRESS"), stored.GetString("PROGRESS"));
+    }
+
+    [Fact]
+    public void Keys_open_the_hint_and_pause_menus_from_play_and_the_esc_that_closes_a_menu_opens_no_other()
+    {
+        var device = new SyntheticInputDevice();
+        using var game = new FlowGame(device: device);
+        game.Play();
+        device.Tap(Key.H);
+        game.Frames(1);
+        Assert.IsType<HintMenuState>(game.Active);
+        game.Frames(30);
+
+        // A real Esc reaches both the screens and the game's keys in the same frame.
+        device.Tap(Key.Escape);
+        game.Press(UiKey.Cancel);
+        game.Frames(2);
+        Assert.IsType<GameLoopState>(game.Active);
+
+        game.Frames(2);
+        device.Tap(Key.Escape);
+        game.Frames(1);
+        Assert.IsType<PauseState>(game.Active);
     }
 
     [Fact]

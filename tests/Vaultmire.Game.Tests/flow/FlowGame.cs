@@ -26,7 +26,8 @@ public sealed class FlowGame : IDisposable
 
     /// <param name="dataFolder">A data folder to reuse (a second start); a fresh one, removed afterwards, when none.</param>
     /// <param name="calibrated">Store a brightness first, so the first start's calibration stays away.</param>
-    public FlowGame(string? dataFolder = null, bool calibrated = true)
+    /// <param name="device">Keys and pad buttons as the window's devices give them, besides the screens' simulated input.</param>
+    public FlowGame(string? dataFolder = null, bool calibrated = true, Engine.Input.IInputDevice? device = null)
     {
         _content = ContentWithAllLevels();
         _ownsData = dataFolder is null;
@@ -34,7 +35,7 @@ public sealed class FlowGame : IDisposable
         if (calibrated && !File.Exists(Path.Combine(DataFolder, GameLauncher.PreferencesFile)))
             File.WriteAllText(Path.Combine(DataFolder, GameLauncher.PreferencesFile), """{ "strings": { "Brightness": "1" }, "ints": {} }""");
         Session = GameLauncher.Create(new LaunchOptions { Headless = true, DataFolder = DataFolder },
-            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true });
+            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true }, device);
     }
 
     public string DataFolder { get; }
