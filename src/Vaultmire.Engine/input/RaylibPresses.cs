@@ -11,6 +11,9 @@ namespace Vaultmire.Engine.Input;
 public static class RaylibPresses
 {
     private static readonly HashSet<KeyboardKey> _keys = new();
+    // Presses beyond the first of one key or button in a frame wait for the next frames, one a frame.
+    private static readonly Dictionary<KeyboardKey, int> _pendingKeys = new();
+    private static readonly int[] _pendingTaps = new int[3];
     private static readonly bool[] _mouseDownNow = new bool[3];
     private static readonly bool[] _mouseDownBefore = new bool[3];
     private static readonly bool[] _mouseTaps = new bool[3];
@@ -22,11 +25,18 @@ public static class RaylibPresses
     public static void Capture()
     {
         _keys.Clear();
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _keys.Add((KeyboardKey)key);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            _pendingKeys[(KeyboardKey)key] = _pendingKeys.GetValueOrDefault((KeyboardKey)key) + 1;
+        foreach (var (key, count) in _pendingKeys.ToArray())
+        {
+            _keys.Add(key);
+            if (count > 1) _pendingKeys[key] = count - 1;
+            else _pendingKeys.Remove(key);
+        }
         CaptureMouse();
     }
 
-    /// <summary>The key went down this frame, even if it is already up again.</summary>
+    /// <summary>The key went down this frame, even if it is already up again; a second press within one frame counts in the next.</summary>
     public static bool KeyPressed(KeyboardKey key) => _keys.Contains(key) || Raylib.IsKeyPressed(key);
 
     /// <summary>
@@ -58,7 +68,10 @@ public static class RaylibPresses
             _mouseDownNow[i] = Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)i);
             // X numbers the buttons 1 left, 2 middle, 3 right; the library 0 left, 1 right, 2 middle.
             int x = i switch { 0 => 1, 1 => 3, _ => 2 };
-            _mouseTaps[i] = ours && _rawButtons.Contains(x) && !_mouseDownNow[i] && !_mouseDownBefore[i];
+            if (ours && !_mouseDownNow[i] && !_mouseDownBefore[i]) _pendingTaps[i] += _rawButtons.Count(b => b == x);
+            // A frame up between two taps, so each is a click of its own.
+            _mouseTaps[i] = !_mouseTaps[i] && _pendingTaps[i] > 0;
+            if (_mouseTaps[i]) _pendingTaps[i]--;
         }
     }
 
