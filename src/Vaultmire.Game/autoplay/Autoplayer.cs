@@ -61,6 +61,13 @@ public sealed class Autoplayer : Component
         _controls ??= new BotControls(world.GetSystem<InputSystem>().Virtual);
         _screenInput ??= AutoplayUiInput.For(UiSystem.Of(world));
         if (world.Scenes.ActiveScene != _scene) EnterScene(world.Scenes.ActiveScene);
+        // The story between levels waits for a key, as it does for a player, also after the last plan is done.
+        if (world.FindFirst<StoryBlackoutMediator>() is { PromptShown: true } story)
+        {
+            Rest();
+            _screens.Close(world, story.Object, _screenInput);
+            return;
+        }
         if (_index >= _goals.Count)
         {
             Rest();
@@ -79,13 +86,6 @@ public sealed class Autoplayer : Component
         {
             Rest();
             _screens.Close(world, memory.Object, _screenInput);
-            return;
-        }
-        // The story between levels waits for a key, as it does for a player.
-        if (world.FindFirst<StoryBlackoutMediator>() is { PromptShown: true } story)
-        {
-            Rest();
-            _screens.Close(world, story.Object, _screenInput);
             return;
         }
         // Paused, under a blackout, before the hero exists or while a scare plays, the controls are left alone.

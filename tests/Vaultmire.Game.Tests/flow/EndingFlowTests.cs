@@ -72,6 +72,21 @@ public class EndingFlowTests
     }
 
     [Fact]
+    public void The_bot_goes_on_from_a_story_like_a_player_also_when_it_has_no_plan_for_the_level_left()
+    {
+        using var game = new FlowGame();
+        game.MainMenu();
+        game.Progress.SetNewCurrentLevel(LevelEnum.Level2_5);
+        game.Play();
+        Vaultmire.Game.Autoplay.Autoplayer.Start(game.World, new Vaultmire.Game.Autoplay.AutoplayOptions());
+        game.Frames(2);
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level3);
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
+        game.Until(() => !story.WaitsForPlayer, "the bot going on", maxFrames: 60 * 8);
+        game.Until(() => game.Active is GameLoopState, "play in the next level");
+    }
+
+    [Fact]
     public void After_the_last_level_the_final_screen_comes_five_seconds_later_and_the_menu_twenty_after_with_the_first_level_current()
     {
         using var game = new FlowGame();
