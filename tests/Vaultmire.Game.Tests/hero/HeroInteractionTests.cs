@@ -41,6 +41,22 @@ public sealed class HeroInteractionTests : IDisposable
         Assert.True(second.Collider.IsTrigger);
     }
 
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(0.05f, false, true)]
+    [InlineData(-0.06f, false, true)]
+    [InlineData(0.12f, false, false)]
+    [InlineData(0.05f, true, false)]
+    public void The_use_ray_forgives_a_miss_of_a_few_centimetres_but_never_sees_through_a_wall(float beside, bool wallBetween, bool found)
+    {
+        using var world = new PlayWorld();
+        var small = world.Usable<InteractionObject>(new Vector3(beside, PlayWorld.EyeHeight, 1.5f), size: 0.04f, name: "Small");
+        if (wallBetween) world.Table(new Vector3(0f, 0f, 1f), new Vector3(2f, 3f, 0.1f), topHeight: 3f);
+        var hero = world.CreateHero();
+        world.Frames(3);
+        Assert.Equal(found ? small : null, hero.CurrentInteractionObject);
+    }
+
     [Fact]
     public void Action_and_drop_in_one_frame_pick_the_thing_up_and_drop_it_again()
     {
