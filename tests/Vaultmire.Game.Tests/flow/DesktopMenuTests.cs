@@ -3,6 +3,7 @@ using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Hero;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
@@ -89,6 +90,28 @@ public class DesktopMenuTests
         device.Tap(Key.Escape);
         game.Frames(1);
         Assert.IsType<PauseState>(game.Active);
+    }
+
+    [Fact]
+    public void The_first_level_s_hint_names_the_player_s_own_use_key_on_the_desktop_and_the_hand_button_with_touch()
+    {
+        using var game = new FlowGame();
+        var hud = game.Play();
+        var map = InputMap.Load(game.Session.Preferences);
+        Assert.True(map.TryBind(InputAction.Use, 0, InputControl.Of(Key.F), out _));
+        map.Commit(game.Session.Preferences, game.World.GetSystem<InputSystem>());
+        string HintText() => game.Screen<HintMenuMediator>().Object.GetComponentsInChildren<UiText>().Single(t => t.Name == "HintText").Text;
+
+        game.Click(game.Button(hud, "Hint"));
+        game.Frames(30);
+        Assert.StartsWith("Look around until the key is in the middle of your view, then press F to pick it up.", HintText());
+        game.Press(UiKey.Cancel);
+        game.Frames(30);
+
+        game.World.GetSystem<InputSystem>().DesktopButtons = false;
+        game.Click(game.Button(hud, "Hint"));
+        game.Frames(30);
+        Assert.Contains("tap the hand button", HintText());
     }
 
     [Fact]
