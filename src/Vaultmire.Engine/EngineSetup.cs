@@ -38,6 +38,6 @@ public sealed record EngineOptions
     public string DataFolder { get; init; } = "";
     /// <summary>The player's preferences (brightness, sensitivity, screen shake…); in memory when none is given.</summary>
     public Storage.PreferenceStore Preferences { get; init; } = new();
-    /// <summary>Keys, mouse and pad; the window's or none (headless) unless one is given (tests driving the real input path).</summary>
+    /// <summary>Where input comes from instead of the window's devices (tests and bots driving a headless run).</summary>
     public Input.IInputDevice? InputDevice { get; init; }
 }

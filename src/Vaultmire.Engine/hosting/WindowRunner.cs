@@ -39,12 +39,18 @@ public sealed class WindowRunner
                 ApplyFrameRate(world);
                 ApplyWindowState(WindowState.Of(world));
                 world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Input.RaylibPresses.Capture();
+                // The native library shoots on F12 only when its once-a-frame state sees the key; a quicker tap is shot here.
+                bool screenshotKey = Input.RaylibPresses.KeyPressed(KeyboardKey.F12);
+                bool nativeShot = screenshotKey && Raylib.IsKeyPressed(KeyboardKey.F12);
                 world.Step(delta);
                 Raylib.BeginDrawing();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool lastFrame = _options.Frames is { } n && done + 1 >= n;
                 if (lastFrame && screenshotFile is not null) SaveScreenshot(screenshotFile);
+                string? ownShot = screenshotKey && !nativeShot ? SaveScreenshot(NextScreenshotName()) : null;
                 Raylib.EndDrawing();
+                if (screenshotKey && (ownShot ?? NewestScreenshot()) is { } shot) WindowState.Of(world).ReportScreenshot(Path.GetFileName(shot));
                 world.Bench.Record(world.Bench.FrameSeries, Stopwatch.GetElapsedTime(now).TotalMilliseconds);
                 done++;
             }
@@ -52,6 +58,7 @@ public sealed class WindowRunner
         finally
         {
             world.Shutdown();
+            Input.RaylibPresses.Shutdown();
             Raylib.CloseWindow();
             Directory.SetCurrentDirectory(previousFolder);
         }
@@ -74,15 +81,35 @@ public sealed class WindowRunner
         if (window.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
-    private static void SaveScreenshot(string file)
+    /// <summary>The native library's numbering, "screenshot000.png" on, in the working folder (the data folder).</summary>
+    private static string NextScreenshotName()
+    {
+        for (int i = 0; ; i++)
+        {
+            var name = $"screenshot{i:000}.png";
+            if (!File.Exists(name)) return Path.GetFullPath(name);
+        }
+    }
+
+    private static string? NewestScreenshot() =>
+        new DirectoryInfo(Directory.GetCurrentDirectory()).EnumerateFiles("screenshot*.png")
+            .OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()?.FullName;
+
+    /// <summary>Saves the frame drawn so far; the full path, or none when it could not be written.</summary>
+    private static string? SaveScreenshot(string file)
     {
         var image = Raylib.LoadImageFromScreen();
         try
         {
             var full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) Log.Error($"The screenshot could not be written to {full}.");
-            else Log.Info($"Screenshot saved to {full}.");
+            if (!Raylib.ExportImage(image, full))
+            {
+                Log.Error($"The screenshot could not be written to {full}.");
+                return null;
+            }
+            Log.Info($"Screenshot saved to {full}.");
+            return full;
         }
         finally
         {

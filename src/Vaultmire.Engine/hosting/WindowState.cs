@@ -8,7 +8,7 @@ namespace Vaultmire.Engine.Hosting;
 /// What the game asks of the window and learns from it, without touching the window itself: the
 /// fullscreen wish (stored under "Fullscreen", applied by the window host at the start of its next
 /// frame) and whether the window has the keyboard focus (kept current by the window host; always true
-/// headless, where there is no window to leave).
+/// headless, where there is no window to leave), and the screenshots the player takes.
 /// </summary>
 public sealed class WindowState : WorldSystem
 {
@@ -30,4 +30,9 @@ public sealed class WindowState : WorldSystem
 
     /// <summary>The window has the keyboard focus (the player has not switched to another program).</summary>
     public bool IsFocused { get; set; } = true;
+
+    /// <summary>Raised with the file's name when the player has taken a screenshot (F12).</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    public void ReportScreenshot(string fileName) => ScreenshotSaved?.Invoke(fileName);
 }

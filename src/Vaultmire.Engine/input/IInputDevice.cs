@@ -13,7 +13,13 @@ public interface IInputDevice
 
     bool IsKeyDown(Key key);
 
+    /// <summary>The key went down since the last poll, even if it is up again: a tap shorter than a frame.</summary>
+    bool WasKeyPressed(Key key) => false;
+
     bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>The button went down and up again between the last two polls, unseen by <see cref="IsMouseButtonDown"/>.</summary>
+    bool WasMouseButtonPressed(MouseButton button) => false;
 
     /// <summary>Mouse movement in pixels since the last poll; y grows downwards, as on the screen.</summary>
     Vector2 MouseDelta { get; }
@@ -21,6 +27,9 @@ public interface IInputDevice
     bool GamepadConnected { get; }
 
     bool IsGamepadButtonDown(GamepadButton button);
+
+    /// <summary>The pad button went down since the last poll, even if it is up again.</summary>
+    bool WasGamepadButtonPressed(GamepadButton button) => false;
 
     float GetGamepadAxis(GamepadAxis axis);
 

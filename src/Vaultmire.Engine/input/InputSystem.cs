@@ -6,10 +6,11 @@ namespace Vaultmire.Engine.Input;
 
 /// <summary>
 /// The input facility. At the start of every frame it reads the device, works out the engine axes
-/// ("Horizontal", "Vertical", "Mouse X", "Mouse Y"), presses the virtual buttons "Action" (E, the left
-/// mouse button in play, the pad's south button) and "Drop" (Q, the pad's east button), and starts the
-/// frame of <see cref="Virtual"/>, which the on-screen controls write as well. It captures the cursor
-/// in the window when asked.
+/// ("Horizontal", "Vertical", "Mouse X", "Mouse Y") and presses the virtual buttons from the keys and
+/// buttons bound to them, then starts the frame of <see cref="Virtual"/>, which the on-screen controls
+/// write as well. Which keys do what is the game's to say (<see cref="BindButton"/>, <see cref="BindAxis"/>);
+/// the engine binds nothing. A press that went down and up again between two frames still counts once:
+/// the control is held for that one frame. It captures the cursor in the window when asked.
 /// </summary>
 /// <remarks>
 /// The sign of "Mouse Y": the mouse moving down the screen (and the right stick pushed down) gives a
@@ -24,6 +25,8 @@ public sealed class InputSystem : WorldSystem
     public const string MouseY = "Mouse Y";
     public const string ActionButton = "Action";
     public const string DropButton = "Drop";
+    public const string HintButton = "Hint";
+    public const string PauseButton = "Pause";
     public const string MouseSensitivityKey = "MouseSensitivity";
     public const string InvertLookKey = "InvertLook";
 
@@ -31,34 +34,61 @@ public sealed class InputSystem : WorldSystem
     public const float MouseScale = 0.00125f;
     /// <summary>The look axes' value with the right stick pushed all the way.</summary>
     public const float StickLookScale = 1.5f;
+    /// <summary>A stick pushed further than this counts as the pad being used.</summary>
+    private const float StickUseThreshold = 0.5f;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly MouseButton[] AllMouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] AllSticks = Enum.GetValues<GamepadAxis>();
 
     private readonly IInputDevice _device;
     private readonly PreferenceStore? _preferences;
     private readonly InputAxis[] _axes;
-    private readonly bool[] _keys = new bool[AllKeys.Length];
-    private readonly bool[] _keysBefore = new bool[AllKeys.Length];
-    private readonly bool[] _mouse = new bool[AllMouseButtons.Length];
-    private readonly bool[] _mouseBefore = new bool[AllMouseButtons.Length];
+    private readonly ControlStates _keys = new(AllKeys.Length);
+    private readonly ControlStates _mouse = new(AllMouseButtons.Length);
+    private readonly ControlStates _pad = new(AllPadButtons.Length);
+    private readonly bool[] _mouseInPlay = new bool[AllMouseButtons.Length];
+    private readonly Dictionary<string, ButtonBinding> _buttons = new(StringComparer.Ordinal);
+    private readonly List<InputControl> _pressed = new();
+    private readonly Func<InputControl, bool> _isHeld;
     private bool _cursorCaptured;
-    private bool _actionHeld;
-    private bool _dropHeld;
-    private bool _clickInPlay;
     private bool _sharedWithScreens;
     private string? _sensitivityRead;
     private int _sensitivityNumberRead = int.MinValue;
+
+    private sealed class ButtonBinding
+    {
+        public InputControl[] Controls = [];
+        public bool Held;
+    }
+
+    /// <summary>Held and went-down flags of one kind of control, for this frame and the one before.</summary>
+    private sealed class ControlStates(int count)
+    {
+        public readonly bool[] Held = new bool[count];
+        public readonly bool[] Before = new bool[count];
+        public readonly bool[] Down = new bool[count];
+
+        public bool Update(int i, bool isDown, bool tapped)
+        {
+            Before[i] = Held[i];
+            Held[i] = isDown || tapped;
+            Down[i] = tapped || (isDown && !Before[i]);
+            return Down[i];
+        }
+    }
 
     public InputSystem(IInputDevice device, PreferenceStore? preferences = null)
     {
         _device = device;
         _preferences = preferences;
+        _isHeld = IsHeld;
         _axes =
         [
-            new KeyAxis(Horizontal, [Key.D, Key.Right], [Key.A, Key.Left], GamepadAxis.LeftX, stickInverted: false),
+            new KeyAxis(Horizontal, GamepadAxis.LeftX, stickInverted: false),
             // Pads report the left stick pushed forwards as negative y.
-            new KeyAxis(Vertical, [Key.W, Key.Up], [Key.S, Key.Down], GamepadAxis.LeftY, stickInverted: true),
+            new KeyAxis(Vertical, GamepadAxis.LeftY, stickInverted: true),
             new LookAxis(MouseX, vertical: false),
             new LookAxis(MouseY, vertical: true),
         ];
@@ -68,6 +98,9 @@ public sealed class InputSystem : WorldSystem
     public VirtualInput Virtual { get; } = new();
 
     public IInputDevice Device => _device;
+
+    /// <summary>The preference store the look settings are read from, if any.</summary>
+    public PreferenceStore? Preferences => _preferences;
 
     /// <summary>Hidden and held by the window for mouse look; the game captures it in play and frees it for menus.</summary>
     public bool CursorCaptured
@@ -90,6 +123,30 @@ public sealed class InputSystem : WorldSystem
     /// <summary>From the preference "InvertLook": moving the mouse up looks down.</summary>
     public bool InvertLook { get; private set; }
 
+    /// <summary>The device the player touched last: a key, click or mouse movement, or a pad button or stick.</summary>
+    public InputDeviceKind LastDevice { get; private set; } = InputDeviceKind.KeyboardMouse;
+
+    /// <summary>Every key, mouse button and pad button that went down in this frame, in that order.</summary>
+    public IReadOnlyList<InputControl> PressedThisFrame => _pressed;
+
+    /// <summary>Sets the keys and buttons that press a virtual button; an empty list unbinds it.</summary>
+    public void BindButton(string name, IEnumerable<InputControl> controls)
+    {
+        if (!_buttons.TryGetValue(name, out var binding)) _buttons[name] = binding = new ButtonBinding();
+        binding.Controls = controls.ToArray();
+    }
+
+    /// <summary>The controls bound to a virtual button.</summary>
+    public IReadOnlyList<InputControl> ButtonControls(string name) => _buttons.TryGetValue(name, out var b) ? b.Controls : [];
+
+    /// <summary>Sets the keys or buttons that push an engine axis up and down, besides its stick and the mouse.</summary>
+    public void BindAxis(string name, IEnumerable<InputControl> positive, IEnumerable<InputControl> negative)
+    {
+        var axis = _axes.FirstOrDefault(a => a.Name == name) ?? throw new ArgumentException($"There is no axis \"{name}\".", nameof(name));
+        axis.Positive = positive.ToArray();
+        axis.Negative = negative.ToArray();
+    }
+
     /// <summary>The value of an engine axis this frame, 0 for an unknown name.</summary>
     public float GetAxis(string name)
     {
@@ -98,14 +155,32 @@ public sealed class InputSystem : WorldSystem
         return 0f;
     }
 
-    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKey(Key key) => _keys.Held[(int)key];
 
     /// <summary>The key went down in this frame.</summary>
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
+    public bool GetKeyDown(Key key) => _keys.Down[(int)key];
 
-    public bool GetMouseButton(MouseButton button) => _mouse[(int)button];
+    public bool GetMouseButton(MouseButton button) => _mouse.Held[(int)button];
 
-    public bool GetMouseButtonDown(MouseButton button) => _mouse[(int)button] && !_mouseBefore[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => _mouse.Down[(int)button];
+
+    /// <summary>The control is down this frame (or went down and up since the last one).</summary>
+    public bool IsHeld(InputControl control) => control.Kind switch
+    {
+        InputControlKind.Key => Index(control.Code, _keys.Held) is var i && i >= 0 && _keys.Held[i],
+        InputControlKind.Mouse => Index(control.Code, _mouse.Held) is var m && m >= 0 && _mouse.Held[m],
+        _ => Index(control.Code, _pad.Held) is var p && p >= 0 && _pad.Held[p],
+    };
+
+    /// <summary>The control went down in this frame.</summary>
+    public bool WentDown(InputControl control) => control.Kind switch
+    {
+        InputControlKind.Key => Index(control.Code, _keys.Down) is var i && i >= 0 && _keys.Down[i],
+        InputControlKind.Mouse => Index(control.Code, _mouse.Down) is var m && m >= 0 && _mouse.Down[m],
+        _ => Index(control.Code, _pad.Down) is var p && p >= 0 && _pad.Down[p],
+    };
+
+    private static int Index(int code, bool[] table) => code >= 0 && code < table.Length ? code : -1;
 
     protected internal override void EarlyUpdate()
     {
@@ -117,39 +192,68 @@ public sealed class InputSystem : WorldSystem
         }
         _device.Poll();
         ReadPreferences();
-        for (int i = 0; i < AllKeys.Length; i++)
-        {
-            _keysBefore[i] = _keys[i];
-            _keys[i] = _device.IsKeyDown(AllKeys[i]);
-        }
-        for (int i = 0; i < AllMouseButtons.Length; i++)
-        {
-            _mouseBefore[i] = _mouse[i];
-            _mouse[i] = _device.IsMouseButtonDown(AllMouseButtons[i]);
-        }
+        ReadControls();
         var look = new LookSettings(MouseSensitivity, InvertLook);
         float dt = World.Time.UnscaledDeltaTime;
-        foreach (var axis in _axes) axis.Update(_device, dt, look);
+        foreach (var axis in _axes) axis.Update(_device, _isHeld, dt, look);
         FeedButtons();
         Virtual.BeginFrame(World.Time.FrameCount);
     }
 
-    private void FeedButtons()
+    private void ReadControls()
     {
-        // A click belongs to play only if it began with the cursor captured; a free cursor belongs to the menus.
-        if (GetMouseButtonDown(MouseButton.Left)) _clickInPlay = _cursorCaptured;
-        if (!GetMouseButton(MouseButton.Left)) _clickInPlay = false;
-        bool action = DesktopButtons && (GetKey(Key.E) || _clickInPlay || _device.IsGamepadButtonDown(GamepadButton.South));
-        bool drop = DesktopButtons && (GetKey(Key.Q) || _device.IsGamepadButtonDown(GamepadButton.East));
-        _actionHeld = Feed(ActionButton, action, _actionHeld);
-        _dropHeld = Feed(DropButton, drop, _dropHeld);
+        _pressed.Clear();
+        bool keyboardMouse = _device.MouseDelta != System.Numerics.Vector2.Zero;
+        bool pad = false;
+        for (int i = 0; i < AllKeys.Length; i++)
+            if (_keys.Update(i, _device.IsKeyDown(AllKeys[i]), _device.WasKeyPressed(AllKeys[i])))
+                _pressed.Add(InputControl.Of(AllKeys[i]));
+        for (int i = 0; i < AllMouseButtons.Length; i++)
+        {
+            if (_mouse.Update(i, _device.IsMouseButtonDown(AllMouseButtons[i]), _device.WasMouseButtonPressed(AllMouseButtons[i])))
+            {
+                _pressed.Add(InputControl.Of(AllMouseButtons[i]));
+                // A click belongs to play only if it began with the cursor captured; a free cursor belongs to the menus.
+                _mouseInPlay[i] = _cursorCaptured;
+            }
+            if (!_mouse.Held[i]) _mouseInPlay[i] = false;
+        }
+        keyboardMouse |= _pressed.Count > 0;
+        for (int i = 0; i < AllPadButtons.Length; i++)
+            if (_pad.Update(i, _device.IsGamepadButtonDown(AllPadButtons[i]), _device.WasGamepadButtonPressed(AllPadButtons[i])))
+            {
+                _pressed.Add(InputControl.Of(AllPadButtons[i]));
+                pad = true;
+            }
+        if (_device.GamepadConnected)
+            foreach (var stick in AllSticks)
+                pad |= MathF.Abs(_device.GetGamepadAxis(stick)) > StickUseThreshold;
+        if (pad) LastDevice = InputDeviceKind.Gamepad;
+        else if (keyboardMouse) LastDevice = InputDeviceKind.KeyboardMouse;
     }
 
-    private bool Feed(string button, bool held, bool wasHeld)
+    private void FeedButtons()
     {
-        if (held && !wasHeld) Virtual.PressButton(button);
-        else if (!held && wasHeld) Virtual.ReleaseButton(button);
-        return held;
+        foreach (var (name, binding) in _buttons)
+        {
+            bool held = false, down = false;
+            if (DesktopButtons)
+                foreach (var control in binding.Controls)
+                {
+                    if (control.Kind == InputControlKind.Mouse && (control.Code >= _mouseInPlay.Length || !_mouseInPlay[control.Code])) continue;
+                    held |= IsHeld(control);
+                    down |= WentDown(control);
+                }
+            if (down && binding.Held)
+            {
+                // A second press while still held (a tap in the very next frame) is a press of its own.
+                Virtual.ReleaseButton(name);
+                Virtual.PressButton(name);
+            }
+            else if (held && !binding.Held) Virtual.PressButton(name);
+            else if (!held && binding.Held) Virtual.ReleaseButton(name);
+            binding.Held = held;
+        }
     }
 
     /// <summary>Preferences are read every frame, so a change in the settings applies at once.</summary>

@@ -35,12 +35,11 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public bool IsKeyDown(Key key) => _ready && Raylib.IsKeyDown(ToRaylib(key));
 
-    public bool IsMouseButtonDown(MouseButton button) => _ready && Raylib.IsMouseButtonDown(button switch
-    {
-        MouseButton.Right => Raylib_cs.MouseButton.Right,
-        MouseButton.Middle => Raylib_cs.MouseButton.Middle,
-        _ => Raylib_cs.MouseButton.Left,
-    });
+    public bool WasKeyPressed(Key key) => _ready && RaylibPresses.KeyPressed(ToRaylib(key));
+
+    public bool WasMouseButtonPressed(MouseButton button) => _ready && RaylibPresses.MouseTapped(ToRaylib(button));
+
+    public bool IsMouseButtonDown(MouseButton button) => _ready && Raylib.IsMouseButtonDown(ToRaylib(button));
 
     public bool IsGamepadButtonDown(GamepadButton button) => _ready && GamepadConnected && Raylib.IsGamepadButtonDown(Pad, button switch
     {
@@ -49,6 +48,10 @@ public sealed class RaylibInputDevice : IInputDevice
         GamepadButton.West => Raylib_cs.GamepadButton.RightFaceLeft,
         GamepadButton.North => Raylib_cs.GamepadButton.RightFaceUp,
         GamepadButton.Start => Raylib_cs.GamepadButton.MiddleRight,
+        GamepadButton.LeftShoulder => Raylib_cs.GamepadButton.LeftTrigger1,
+        GamepadButton.RightShoulder => Raylib_cs.GamepadButton.RightTrigger1,
+        GamepadButton.LeftTrigger => Raylib_cs.GamepadButton.LeftTrigger2,
+        GamepadButton.RightTrigger => Raylib_cs.GamepadButton.RightTrigger2,
         _ => Raylib_cs.GamepadButton.MiddleLeft,
     });
 
@@ -75,12 +78,33 @@ public sealed class RaylibInputDevice : IInputDevice
         _settleFrames = 2;
     }
 
-    private static KeyboardKey ToRaylib(Key key) => key switch
+    private static Raylib_cs.MouseButton ToRaylib(MouseButton button) => button switch
     {
-        Key.W => KeyboardKey.W, Key.A => KeyboardKey.A, Key.S => KeyboardKey.S, Key.D => KeyboardKey.D,
-        Key.Q => KeyboardKey.Q, Key.E => KeyboardKey.E, Key.H => KeyboardKey.H,
+        MouseButton.Right => Raylib_cs.MouseButton.Right,
+        MouseButton.Middle => Raylib_cs.MouseButton.Middle,
+        _ => Raylib_cs.MouseButton.Left,
+    };
+
+    private static readonly KeyboardKey[] KeyMap = Enum.GetValues<Key>().Select(Convert).ToArray();
+
+    private static KeyboardKey ToRaylib(Key key) => KeyMap[(int)key];
+
+    private static KeyboardKey Convert(Key key) => key switch
+    {
         Key.Up => KeyboardKey.Up, Key.Down => KeyboardKey.Down, Key.Left => KeyboardKey.Left, Key.Right => KeyboardKey.Right,
         Key.Space => KeyboardKey.Space, Key.Escape => KeyboardKey.Escape, Key.Enter => KeyboardKey.Enter,
-        Key.Tab => KeyboardKey.Tab, _ => KeyboardKey.LeftShift,
+        Key.Tab => KeyboardKey.Tab, Key.LeftShift => KeyboardKey.LeftShift, Key.RightShift => KeyboardKey.RightShift,
+        Key.LeftControl => KeyboardKey.LeftControl, Key.RightControl => KeyboardKey.RightControl,
+        Key.LeftAlt => KeyboardKey.LeftAlt, Key.RightAlt => KeyboardKey.RightAlt, Key.Backspace => KeyboardKey.Backspace,
+        Key.Insert => KeyboardKey.Insert, Key.Delete => KeyboardKey.Delete, Key.Home => KeyboardKey.Home, Key.End => KeyboardKey.End,
+        Key.PageUp => KeyboardKey.PageUp, Key.PageDown => KeyboardKey.PageDown, Key.Minus => KeyboardKey.Minus,
+        Key.Equal => KeyboardKey.Equal, Key.LeftBracket => KeyboardKey.LeftBracket, Key.RightBracket => KeyboardKey.RightBracket,
+        Key.Semicolon => KeyboardKey.Semicolon, Key.Apostrophe => KeyboardKey.Apostrophe, Key.Comma => KeyboardKey.Comma,
+        Key.Period => KeyboardKey.Period, Key.Slash => KeyboardKey.Slash, Key.Backslash => KeyboardKey.Backslash,
+        Key.Grave => KeyboardKey.Grave, Key.CapsLock => KeyboardKey.CapsLock,
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (key - Key.F1),
+        // Letters by name: the enum keeps the first seven where they always were.
+        _ => Enum.Parse<KeyboardKey>(key.ToString()),
     };
 }

@@ -35,6 +35,21 @@ public static class GlSpace
             0, 0, 2f * far * near / (near - far), 0);
     }
 
+    /// <summary>
+    /// The projection with its depth squeezed into the nearest sliver of the range, so what it draws lies in
+    /// front of everything drawn with the plain one (except what touches the near plane), keeping its own order.
+    /// </summary>
+    public static Matrix4x4 NearestDepth(Matrix4x4 projection, float share = 0.005f)
+    {
+        // z' = share·z − (1 − share)·w in clip space: depth −1…1 becomes −1…(−1 + 2·share).
+        var p = projection;
+        p.M13 = share * projection.M13 - (1f - share) * projection.M14;
+        p.M23 = share * projection.M23 - (1f - share) * projection.M24;
+        p.M33 = share * projection.M33 - (1f - share) * projection.M34;
+        p.M43 = share * projection.M43 - (1f - share) * projection.M44;
+        return p;
+    }
+
     /// <summary>A row-vector matrix in the layout Raylib reads (column vectors).</summary>
     public static Matrix4x4 ToRaylib(Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 

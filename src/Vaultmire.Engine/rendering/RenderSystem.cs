@@ -34,6 +34,7 @@ public sealed class RenderSystem : WorldSystem
     }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    private readonly List<DrawOverWorld> _overWorld = new();
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<Outline> Outlines => _outlines;
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
@@ -96,6 +97,19 @@ public sealed class RenderSystem : WorldSystem
     internal void Add(Outline o) => AddOnce(_outlines, o);
     internal void Remove(Outline o) => _outlines.Remove(o);
     internal void Add(ParticleEmitter e) => AddOnce(_emitters, e);
+    internal void Add(DrawOverWorld d) => AddOnce(_overWorld, d);
+    internal void Remove(DrawOverWorld d) => _overWorld.Remove(d);
+
+    /// <summary>The objects whose renderers are drawn in front of the rest of the view.</summary>
+    public IReadOnlyList<DrawOverWorld> OverWorld => _overWorld;
+
+    /// <summary>Whether a renderer belongs to what is drawn in front of the rest.</summary>
+    public bool IsOverWorld(MeshRenderer renderer)
+    {
+        foreach (var holder in _overWorld)
+            if (holder.Holds(renderer.Transform)) return true;
+        return false;
+    }
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);
 
     protected internal override void EarlyUpdate() => _rawBench.FrameStarted(World.Bench, World.Time.FrameCount);

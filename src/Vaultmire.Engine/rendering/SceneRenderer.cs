@@ -10,7 +10,8 @@ namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
 /// The window's 3D layer. Each frame: the active camera's view of the level chunks and the renderers
-/// (culled, nearest first, each with its nearest eight lights), then the particles, go into an off-screen
+/// (culled, nearest first, each with its nearest eight lights), then the particles, then what is drawn over
+/// the world (<see cref="DrawOverWorld"/>) in the nearest sliver of depth, go into an off-screen
 /// target whose alpha takes the outline stamps; a last pass draws it to the window through the player's
 /// gamma and paints the outlines, before the screens' layer. GPU resources are made on the first frame,
 /// when the window exists. Under --bench-compare every other frame is drawn the plain way instead (<see cref="RawBench"/>).
@@ -26,6 +27,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private GammaPass _gamma = null!;
     private RawBench _raw = null!;
     private readonly DrawList _draws = new();
+    private readonly DrawList _overWorld = new();
     private readonly OutlineFrame _outlineFrame = new();
     private LightSample[] _lights = new LightSample[32];
     private RenderTexture2D _target;
@@ -62,19 +64,33 @@ public sealed class SceneRenderer : IFrameRenderer
         Begin3D(view);
         _lit.SetFrame(env, view.Position);
         _cutout.SetFrame(env, view.Position);
-        foreach (var item in _draws.Items)
-        {
-            var shader = item.Material.IsCutout ? _cutout : _lit;
-            shader.SetLights(item.LightPositions, item.LightColors, item.LightCount);
-            shader.Draw(item.Mesh, item.Material, _textures.For(item.Material), item.Model, item.UvTransform);
-        }
+        DrawItems(_draws);
         _particles.Draw(system, view, lights, _textures.Particle);
         _outlines.Stamp(system, camera, _meshes, width, height, _outlineFrame);
+        if (_overWorld.Items.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(GlSpace.ToRaylib(GlSpace.NearestDepth(view.Projection)));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            DrawItems(_overWorld);
+        }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
         _gamma.DrawView(_target, system.Brightness, 0.6f, _outlineFrame);
         world.Bench.Record("render", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    private void DrawItems(DrawList draws)
+    {
+        foreach (var item in draws.Items)
+        {
+            var shader = item.Material.IsCutout ? _cutout : _lit;
+            shader.SetLights(item.LightPositions, item.LightColors, item.LightCount);
+            shader.Draw(item.Mesh, item.Material, _textures.For(item.Material), item.Model, item.UvTransform);
+        }
     }
 
     /// <summary>Sets up 3D drawing with our own view and projection (Raylib's own camera would assume its handedness).</summary>
@@ -112,6 +128,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private void BuildDrawList(RenderSystem system, FrameView view, ReadOnlySpan<LightSample> lights)
     {
         _draws.Clear();
+        _overWorld.Clear();
         foreach (var (chunk, mesh) in _meshes.Level)
             if (view.Sees(chunk.Min, chunk.Max))
             {
@@ -124,9 +141,11 @@ public sealed class SceneRenderer : IFrameRenderer
             if (!view.Sees(center, radius)) continue;
             var mesh = _meshes.Primitive(renderer.Primitive, renderer.Size, renderer.Segments);
             var uv = renderer.Material.Picture is null ? Tiled(renderer.Material) : Fitted(renderer.Primitive, renderer.Size);
-            _draws.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, uv, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
+            var into = system.OverWorld.Count > 0 && system.IsOverWorld(renderer) ? _overWorld : _draws;
+            into.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, uv, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
         }
         _draws.Sort();
+        _overWorld.Sort();
     }
 
     private static Vector4 Tiled(Material material) => new(material.Tiling, material.Tiling, 0f, 0f);

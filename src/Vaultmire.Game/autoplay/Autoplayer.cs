@@ -78,6 +78,13 @@ public sealed class Autoplayer : Component
                 return;
             }
         }
+        // The story between levels waits for a key, as it does for a player, also after the last plan is done.
+        if (world.FindFirst<StoryBlackoutMediator>() is { PromptShown: true } story)
+        {
+            Rest();
+            _screens.Close(world, story.Object, _screenInput);
+            return;
+        }
         if (_index >= _goals.Count)
         {
             Rest();

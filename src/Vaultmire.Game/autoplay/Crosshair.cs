@@ -20,7 +20,8 @@ internal static class Crosshair
         return hit.Object;
     }
 
-    /// <summary>Whether the target is under the crosshair and near enough to use.</summary>
+    /// <summary>Whether the target is under the crosshair and near enough to use, or the hero, who forgives a near miss, has it in view.</summary>
     public static bool OnTarget(World world, Hero.Hero hero, SceneObject target) =>
-        Under(world, hero, out var distance) == target && distance < HeroParameters.InteractionDistance;
+        (Under(world, hero, out var distance) == target && distance < HeroParameters.InteractionDistance)
+        || hero.CurrentInteractionObject is { } seen && seen.Exists() && seen.Object == target;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
@@ -14,6 +15,7 @@ namespace Vaultmire.Game.Core;
 /// <summary>
 /// The start-up object: lives for the whole run, fills the state machine, enters the bootstrap state on
 /// its first frame, runs delayed routines that must outlive scene loads and drains the main-thread queue.
+/// It also tells the player of each screenshot taken.
 /// </summary>
 public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadDispatcher
 {
@@ -44,6 +46,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
 
     protected override void Start()
     {
+        WindowState.Of(World).ScreenshotSaved += OnScreenshotSaved;
         // A development start (--level) goes straight to its scene; every other run walks the whole flow.
         var start = _launchOptions.StartScene;
         if (string.IsNullOrEmpty(start))
@@ -59,6 +62,15 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     }
 
     protected override void Update() => Drain();
+
+    protected override void OnDestroy() => WindowState.Of(World).ScreenshotSaved -= OnScreenshotSaved;
+
+    /// <summary>A short toast with the file's name, so a player knows the key did something.</summary>
+    private void OnScreenshotSaved(string file)
+    {
+        if (ScreenServices.Find<IToastService>(World) is not { } toasts || ScreenServices.Find<ILocalizationService>(World) is not { } localization) return;
+        toasts.ShowText(new ControlPrompts(World, localization).Caption("ScreenshotSaved").Replace("{0}", file, StringComparison.Ordinal));
+    }
 
     Coroutine ICoroutineRunner.StartCoroutine(IEnumerator routine) => StartCoroutine(routine);
 

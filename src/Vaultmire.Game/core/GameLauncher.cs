@@ -16,6 +16,7 @@ public static class GameLauncher
     public const string StartScene = "Boot";
     public const string PreferencesFile = "prefs.json";
 
+    /// <param name="inputDevice">Where keys and buttons come from instead of the window (tests and bots driving a headless run).</param>
     public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null,
         IInputDevice? inputDevice = null)
     {

@@ -21,6 +21,12 @@ public sealed class Hero : Component, IHitable
 {
     public const float TurnDuration = 1f;
 
+    /// <summary>How far beside the crosshair (units) the use ray still finds a thing.</summary>
+    public const float UseForgiveness = 0.05f;
+    private const int ForgivingRays = 8;
+    /// <summary>How far behind the surface under the crosshair a thing found beside it may lie.</summary>
+    private const float UseDepthSlack = 0.25f;
+
     private HeroSlot _slot = null!;
     private HeroMover _mover = null!;
     private Camera _camera = null!;
@@ -28,6 +34,7 @@ public sealed class Hero : Component, IHitable
     private InteractionObject? _currentInteractionObject;
     private Vector3 _centerPosition;
     private IInputService? _inputService;
+    private Engine.Storage.PreferenceStore? _preferences;
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
     private Vector2 _centeredScreenSize = new(-1f);
@@ -85,8 +92,12 @@ public sealed class Hero : Component, IHitable
 
     protected override void Awake() => FindParts();
 
+    protected override void Start() => _preferences = ScreenServices.Find<Engine.Storage.PreferenceStore>(World);
+
     protected override void Update()
     {
+        // The player's field of view, so a change in the settings shows at once.
+        if (_preferences is not null) _camera.FieldOfView = DesktopSettings.ReadFieldOfView(_preferences);
         if (_inputService is null) return;
         FindInteractionObject();
         UpdateUI();
@@ -129,13 +140,36 @@ public sealed class Hero : Component, IHitable
         _currentInteractionObject = null;
     }
 
+    /// <summary>
+    /// What is under the crosshair within reach. A miss by a few centimetres still finds the thing (a key
+    /// dropped on the floor is small): a ring of parallel rays around the centre one looks for it, no
+    /// deeper than just past what the centre ray hit, so nothing is used through a wall.
+    /// </summary>
     private InteractionObject? ObjectUnderCenter()
     {
         if (World.TryGetSystem<PhysicsSystem>() is not { } physics) return null;
-        var point = new Vector2(_centerPosition.X, _centerPosition.Y);
-        if (!physics.Raycast(_camera, point, out var hit) || hit.Distance >= HeroParameters.InteractionDistance) return null;
-        var found = hit.Object.GetComponent<InteractionObject>();
-        return found.Exists() ? found : null;
+        var ray = _camera.ScreenPointToRay(new Vector2(_centerPosition.X, _centerPosition.Y), World.ScreenSize);
+        bool centreHit = physics.Raycast(ray, out var hit);
+        if (centreHit && hit.Distance >= HeroParameters.InteractionDistance) return null;
+        if (centreHit) return hit.Object.GetComponent<InteractionObject>() is { } found && found.Exists() ? found : Forgiving(physics, ray, hit.Distance);
+        return Forgiving(physics, ray, float.PositiveInfinity);
+    }
+
+    private InteractionObject? Forgiving(PhysicsSystem physics, Ray centre, float centreDistance)
+    {
+        float reach = MathF.Min(HeroParameters.InteractionDistance, centreDistance + UseDepthSlack);
+        var (right, up) = (_camera.Transform.Right, _camera.Transform.Up);
+        InteractionObject? best = null;
+        for (int i = 0; i < ForgivingRays; i++)
+        {
+            float angle = i * MathF.Tau / ForgivingRays;
+            var offset = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * UseForgiveness;
+            if (!physics.Raycast(new Ray(centre.Origin + offset, centre.Direction), out var hit, reach)) continue;
+            if (hit.Object.GetComponent<InteractionObject>() is not { } found || !found.Exists() || found == _slot.Thing) continue;
+            best = found;
+            reach = hit.Distance;
+        }
+        return best;
     }
 
     private void UpdateUI()

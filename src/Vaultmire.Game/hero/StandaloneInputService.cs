@@ -5,15 +5,21 @@ namespace Vaultmire.Game.Hero;
 
 /// <summary>
 /// The desktop variant: the touch controls while they are used, else the keyboard and mouse axes,
-/// never the two added. "Mouse Y" is passed on as it stands; the engine defines it so that this gives
+/// never the two added. The keys are those of the player's <see cref="InputMap"/>. "Mouse Y" is passed on as it stands; the engine defines it so that this gives
 /// natural mouse look (see the input facility).
 /// </summary>
-public sealed class StandaloneInputService(World world) : InputService(world)
+public sealed class StandaloneInputService : InputService
 {
     private const string Horizontal = "Horizontal";
     private const string Vertical = "Vertical";
     private const string MouseX = "Mouse X";
     private const string MouseY = "Mouse Y";
+
+    public StandaloneInputService(World world) : base(world)
+    {
+        // The player's own keys, as stored; the controls screen applies later changes itself.
+        InputMap.Load(Input.Preferences).ApplyTo(Input);
+    }
 
     public override Vector2 MoveAxis
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
 using Vaultmire.Engine.UI;
+using Vaultmire.Engine.Input;
 using Vaultmire.Game.Hero;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.UI;
@@ -11,7 +12,9 @@ namespace Vaultmire.Game.Levels;
 /// <summary>
 /// The tutorial of the first level, in three steps, each with a text and a moving hand: look around
 /// until something usable comes into view, pick it up, walk. Walking stays locked until the walk step;
-/// the first walking input of that step ends the tutorial with a last toast.
+/// the first walking input of that step ends the tutorial with a last toast. The marked screen areas
+/// and hands belong to the touch controls; with keyboard and mouse or a pad only the text shows, naming
+/// the player's own keys or pad buttons, and it follows a change of device at once.
 /// </summary>
 public sealed class TutorialHUD : Component
 {
@@ -36,6 +39,10 @@ public sealed class TutorialHUD : Component
     private Tween? _rightHandAnimation;
     private Tween? _leftHandAnimation;
     private bool _isWalkStep;
+    private TranslatableKey _step = TranslatableKey.RotateTutorial;
+    private InputMode? _shownMode;
+    private bool _rightAreaWanted;
+    private bool _leftAreaWanted;
 
     public void Construct(Hero.Hero hero, HeroMover heroMover, HeroSlot slot, IInputService inputService, IToastService toastService,
         ILocalizationService localizationService, Hud hud)
@@ -53,12 +60,15 @@ public sealed class TutorialHUD : Component
 
     protected override void Update()
     {
+        if (InputModes.Current(World) != _shownMode) ShowStep();
         // Only walking in the walk step counts: on the desktop the keys can walk before the joystick shows,
         // and ending there would leave walking locked for good.
         if (!_isWalkStep || _inputService.MoveAxis.LengthSquared() <= MoveThreshold) return;
         _leftHandAnimation?.Kill();
-        SetActive(_leftArea, false);
-        _toastService.ShowToast(TranslatableKey.GoToExitTutorial);
+        _leftAreaWanted = false;
+        ShowStep();
+        if (InputModes.Current(World) == InputMode.Touch) _toastService.ShowToast(TranslatableKey.GoToExitTutorial);
+        else _toastService.ShowText(Prompts.Text("TutorialExit", InputAction.Use));
         Object.Destroy();
     }
 
@@ -70,7 +80,7 @@ public sealed class TutorialHUD : Component
 
     private void RotateTutorial()
     {
-        SetActive(_rightArea, true);
+        _rightAreaWanted = true;
         _hud.HideJoystick();
         _heroMover.LockMovement();
         _rightHandAnimation = SwingHand(_rightHand, HandXOffset, 0f);
@@ -84,14 +94,14 @@ public sealed class TutorialHUD : Component
         _rightHandAnimation?.Kill();
         // The view stays on the object that came into view, so that is the one to pick up.
         _heroMover.LockRotated();
-        SetActive(_rightArea, false);
+        _rightAreaWanted = false;
         _slot.OnLootExist += MoveTutorial;
         SetHint(TranslatableKey.GetKeyTutorial);
     }
 
     private void MoveTutorial()
     {
-        SetActive(_leftArea, true);
+        _leftAreaWanted = true;
         _slot.OnLootExist -= MoveTutorial;
         _heroMover.UnlockMovement();
         _heroMover.UnlockRotated();
@@ -113,7 +123,27 @@ public sealed class TutorialHUD : Component
 
     private void SetHint(TranslatableKey key)
     {
-        if (_hint.Exists()) _hint!.Text = _localizationService.GetTranslateByKey(key);
+        _step = key;
+        ShowStep();
+    }
+
+    private ControlPrompts Prompts => new(World, _localizationService);
+
+    /// <summary>The step's areas and text for the input mode in use.</summary>
+    private void ShowStep()
+    {
+        var mode = InputModes.Current(World);
+        _shownMode = mode;
+        bool touch = mode == InputMode.Touch;
+        SetActive(_rightArea, _rightAreaWanted && touch);
+        SetActive(_leftArea, _leftAreaWanted && touch);
+        if (!_hint.Exists()) return;
+        _hint!.Text = touch ? _localizationService.GetTranslateByKey(_step) : _step switch
+        {
+            TranslatableKey.RotateTutorial => Prompts.Text("TutorialLook", mode),
+            TranslatableKey.GetKeyTutorial => Prompts.Text("TutorialPickUp", mode, InputAction.Use),
+            _ => Prompts.Text("TutorialWalk", mode, ControlPrompts.WalkLabel(Prompts.Map, mode), InputAction.Drop),
+        };
     }
 
     private static void SetActive(SceneObject? area, bool active)

@@ -5,6 +5,7 @@ using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
@@ -48,6 +49,7 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>, IEnteredFrom
     private void ShowStory(LevelEnum finished)
     {
         var story = _uiFactory.CreateStoryBlackout();
+        story.Construct(_localizationService);
         story.SetText(_localizationService.GetTranslateByKey(finished.ToString()));
         story.SetSprite(_imageLoader.LoadFromResource(StoryImagesPath + finished));
         _audioService.PlaySpeech(finished);
@@ -63,6 +65,7 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>, IEnteredFrom
             yield break;
         }
         yield return new WaitForSeconds(2f);
+        while (_uiFactory.Blackout is StoryBlackoutMediator { WaitsForPlayer: true } story && story.Exists()) yield return null;
         var blackout = _uiFactory.Blackout;
         if (blackout.Exists()) blackout!.DestroyBlackout();
         _stateMachine.Enter<GameCompletedState>();

@@ -5,10 +5,14 @@ using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
+using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
-/// <summary>Carries the player into a level behind a blackout and clears it one second later.</summary>
+/// <summary>
+/// Carries the player into a level behind a blackout and clears it one second later, or, under a story
+/// screen, once the player has chosen to go on.
+/// </summary>
 public sealed class LoadLevelState : IPayloadState<LevelEnum>
 {
     private readonly StateMachine _stateMachine;
@@ -49,6 +53,14 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
         _sceneLoader.Load(levelName, () => loaded = true);
         yield return new WaitForSeconds(0.5f);
         if (visit != _visit) yield break;
+        if (_uiFactory.Blackout is StoryBlackoutMediator story && story.Exists() && story.WaitsForPlayer)
+        {
+            // The level is ready beneath the story; it waits, time stopped, until the player goes on.
+            var time = World.Current.Time;
+            time.TimeScale = 0f;
+            while (story.Exists() && story.WaitsForPlayer) yield return null;
+            time.TimeScale = 1f;
+        }
         var blackout = _uiFactory.Blackout;
         if (blackout.Exists()) blackout!.Daybreak();
         if (loaded)

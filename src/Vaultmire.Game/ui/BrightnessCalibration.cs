@@ -10,8 +10,8 @@ using Vaultmire.Game.Localization;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The first start's brightness calibration: a dark screen with an emblem that should be barely
-/// visible. The arrows (keys or buttons) change the brightness at once; confirming stores it, and
+/// The first start's brightness calibration: a dim stretch of the cellar wall with an emblem cut into it
+/// that should be barely visible. The arrows (keys or buttons) change the brightness at once; confirming stores it, and
 /// until then nothing is stored, so a game closed halfway asks again.
 /// </summary>
 public sealed class BrightnessCalibration : Component
@@ -38,7 +38,7 @@ public sealed class BrightnessCalibration : Component
         if (_darker is not null) _darker.Clicked += Darker;
         if (_brighter is not null) _brighter.Clicked += Brighter;
         if (_confirm is not null) _confirm.Clicked += Confirm;
-        if (_emblem?.Picture is { } emblem) _preview = new GammaPreview(emblem);
+        if (_emblem?.Picture is { } emblem) _preview = new GammaPreview(CalibrationWall.Compose(emblem));
         Refresh();
         // Enter confirms straight away; the arrows are the buttons' own shortcuts.
         if (_confirm is not null) UiSystem.Of(World).Focus(_confirm);

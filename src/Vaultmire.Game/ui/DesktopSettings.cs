@@ -9,7 +9,8 @@ using Vaultmire.Engine.Storage;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The desktop's own settings: fullscreen, mouse sensitivity, invert look, brightness and screen shake.
+/// The desktop's own settings: fullscreen, mouse sensitivity, invert look, field of view, brightness and
+/// screen shake.
 /// Each is stored under the preference key its engine facility reads and takes effect at once; the
 /// values read back are the stored ones, so a label always shows what is saved.
 /// </summary>
@@ -19,6 +20,12 @@ public sealed class DesktopSettings
     public const float MaxSensitivity = 3f;
     public const float SensitivityStep = 0.1f;
     public const float BrightnessStep = 0.1f;
+    public const string FieldOfViewKey = "FieldOfView";
+    public const int MinFieldOfView = 50;
+    public const int MaxFieldOfView = 90;
+    public const int FieldOfViewStep = 4;
+    /// <summary>The hero camera's own vertical field of view, what a player who never changed it sees.</summary>
+    public const int DefaultFieldOfView = 62;
 
     private readonly World _world;
     private readonly PreferenceStore _preferences;
@@ -70,6 +77,16 @@ public sealed class DesktopSettings
         Brightness = value;
         if (!stored) _preferences.DeleteKey(RenderSystem.BrightnessKey);
     }
+
+    /// <summary>The hero camera's vertical field of view in degrees; the hero reads it every frame.</summary>
+    public int FieldOfView
+    {
+        get => ReadFieldOfView(_preferences);
+        set => _preferences.SetInt(FieldOfViewKey, Math.Clamp(value, MinFieldOfView, MaxFieldOfView));
+    }
+
+    public static int ReadFieldOfView(PreferenceStore preferences) =>
+        Math.Clamp(preferences.GetInt(FieldOfViewKey, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView);
 
     public bool ScreenShake
     {

@@ -7,8 +7,8 @@ using Vaultmire.Game.Localization;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The desktop rows of the settings and pause screens: fullscreen, mouse sensitivity, invert look,
-/// brightness and screen shake. Every press changes the stored setting and shows it read back.
+/// The desktop rows of the settings and pause screens: fullscreen, mouse sensitivity, invert look, field
+/// of view, brightness, screen shake, and the way to the controls screen. Every press changes the stored setting and shows it read back.
 /// </summary>
 public sealed class DesktopSettingsPanel : Component
 {
@@ -19,6 +19,10 @@ public sealed class DesktopSettingsPanel : Component
     private UiText? _sensitivityText;
     private UiButton? _invertLookButton;
     private UiText? _invertLookStateText;
+    private UiButton? _fieldOfViewDown;
+    private UiButton? _fieldOfViewUp;
+    private UiText? _fieldOfViewText;
+    private UiButton? _controlsButton;
     private UiButton? _brightnessDown;
     private UiButton? _brightnessUp;
     private UiText? _brightnessText;
@@ -36,11 +40,19 @@ public sealed class DesktopSettingsPanel : Component
         Subscribe(_sensitivityDown, () => settings.MouseSensitivity -= DesktopSettings.SensitivityStep);
         Subscribe(_sensitivityUp, () => settings.MouseSensitivity += DesktopSettings.SensitivityStep);
         Subscribe(_invertLookButton, () => settings.InvertLook = !settings.InvertLook);
+        Subscribe(_fieldOfViewDown, () => settings.FieldOfView -= DesktopSettings.FieldOfViewStep);
+        Subscribe(_fieldOfViewUp, () => settings.FieldOfView += DesktopSettings.FieldOfViewStep);
+        if (_controlsButton is not null)
+        {
+            Action open = () => ControlsMenu.Open(World, localizationService, audioService);
+            _controlsButton.Clicked += open;
+            _subscriptions.Add((_controlsButton, open));
+        }
         Subscribe(_brightnessDown, () => settings.Brightness -= DesktopSettings.BrightnessStep);
         Subscribe(_brightnessUp, () => settings.Brightness += DesktopSettings.BrightnessStep);
         Subscribe(_screenShakeButton, () => settings.ScreenShake = !settings.ScreenShake);
         ScreenInput.GiveClickSound(audioService, _fullscreenButton, _sensitivityDown, _sensitivityUp, _invertLookButton,
-            _brightnessDown, _brightnessUp, _screenShakeButton);
+            _fieldOfViewDown, _fieldOfViewUp, _controlsButton, _brightnessDown, _brightnessUp, _screenShakeButton);
         UpdateLabels();
     }
 
@@ -68,6 +80,7 @@ public sealed class DesktopSettingsPanel : Component
         SetText(_fullscreenStateText, OnOff(_settings.Fullscreen));
         SetText(_sensitivityText, _settings.MouseSensitivity.ToString("0.0", CultureInfo.InvariantCulture));
         SetText(_invertLookStateText, OnOff(_settings.InvertLook));
+        SetText(_fieldOfViewText, _settings.FieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
         SetText(_brightnessText, _settings.Brightness.ToString("0.0", CultureInfo.InvariantCulture));
         SetText(_screenShakeStateText, OnOff(_settings.ScreenShake));
     }

@@ -21,6 +21,9 @@ public sealed class DesktopTexts
         return byLanguage.TryGetValue(nameof(SystemLanguage.English), out var english) ? english : caption;
     }
 
+    /// <summary>Whether the caption is written at all.</summary>
+    public bool Has(string caption) => _texts.ContainsKey(caption);
+
     /// <summary>The caption names and the languages each is written in.</summary>
     public IEnumerable<(string Caption, IReadOnlyCollection<string> Languages)> Entries =>
         _texts.Select(e => (e.Key, (IReadOnlyCollection<string>)e.Value.Keys));

@@ -123,8 +123,17 @@ public sealed class HintMenuMediator : Component
         if (enable && _hintText is not null) _hintText.Text = HintText();
     }
 
-    private string HintText() =>
-        CurrentConfig is { } config && _localizationService is not null ? _localizationService.GetTranslateByKey(config.TextHintKey) : "";
+    /// <summary>The level's hint; one that names controls has a desktop wording with the player's own keys or pad buttons.</summary>
+    private string HintText()
+    {
+        if (CurrentConfig is not { } config || _localizationService is null) return "";
+        var prompts = new ControlPrompts(World, _localizationService);
+        var mode = prompts.Mode;
+        if (mode != Hero.InputMode.Touch && World.Content.Exists(DesktopTexts.Path)
+            && World.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path).Has($"{config.TextHintKey}.{mode}"))
+            return prompts.Text(config.TextHintKey.ToString(), mode, Hero.InputAction.Use);
+        return _localizationService.GetTranslateByKey(config.TextHintKey);
+    }
 
     private static string TextByState(bool enable) => enable ? "ON" : "OFF";
 }

@@ -1,11 +1,12 @@
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Platform;
+using Vaultmire.Engine;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 
 namespace Vaultmire.Game.UI;
 
-/// <summary>One button of the language menu, showing its language's flag.</summary>
+/// <summary>One button of the language menu, showing its language's flag; the current language's is framed.</summary>
 public sealed class LanguageItemView : Component
 {
     private UiButton? _btn;
@@ -18,6 +19,19 @@ public sealed class LanguageItemView : Component
     public SystemLanguage Language => _language;
 
     public UiButton? Button => _btn;
+
+    /// <summary>Whether this item is framed as the language in use.</summary>
+    public bool IsMarkedCurrent { get; private set; }
+
+    public void MarkCurrent(bool current)
+    {
+        IsMarkedCurrent = current;
+        if (GetComponent<UiPanel>() is not { } tile) return;
+        tile.BorderColor = current ? CurrentBorder : Color.Parse("#ffffff1c");
+        tile.BorderWidth = current ? 5f : 2f;
+    }
+
+    private static readonly Color CurrentBorder = Color.Parse("#e2b36a");
 
     public void Construct(SystemLanguage language, Picture? icon)
     {

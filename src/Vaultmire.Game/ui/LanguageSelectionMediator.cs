@@ -55,6 +55,10 @@ public sealed class LanguageSelectionMediator : Component
             ScreenInput.GiveClickSound(_audioService, item.Button);
             _languageItems.Add(item);
             item.LanguageClick += OnLanguageClick;
+            bool current = language == _localizationService.GetCurrentLanguageType();
+            item.MarkCurrent(current);
+            // The keys start on the language in use.
+            if (current && item.Button is { } button) UiSystem.Of(World).Focus(button);
         }
         foreach (var caption in _captions) caption.Construct(_localizationService);
         ScreenInput.GiveClickSound(_audioService, _backButton);

@@ -13,8 +13,8 @@ using Vaultmire.Game.States;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The main menu: continue, new game, settings and the language list, whose button shows the current
-/// flag. On the desktop it also shows a reminder that was delivered while the game was closed, and on
+/// The main menu: continue, new game (asking first when a level would be lost), settings, the language
+/// list, whose button shows the current flag, and quit (also Esc), which asks first. On the desktop it also shows a reminder that was delivered while the game was closed, and on
 /// the very first start the brightness calibration over itself.
 /// </summary>
 public sealed class MainMenuMediator : Component
@@ -29,7 +29,9 @@ public sealed class MainMenuMediator : Component
     private UiButton? _newGame;
     private UiButton? _setting;
     private UiButton? _language;
+    private UiButton? _quit;
     private List<RichTextTranslator> _translators = new();
+    private List<DesktopTextTranslator> _desktopCaptions = new();
     private ReminderBanner? _reminderBanner;
     private StateMachine? _stateMachine;
     private IProgressService? _progressService;
@@ -59,12 +61,13 @@ public sealed class MainMenuMediator : Component
 
     protected override void Start()
     {
-        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _setting, _language);
+        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _setting, _language, _quit);
         if (_language?.GetComponentInChildren<UiImage>() is { } flag) flag.Picture = _localizationService?.GetCurrentLanguageIcon();
         if (_continue is not null) _continue.Clicked += Continue;
         if (_newGame is not null) _newGame.Clicked += NewGame;
         if (_setting is not null) _setting.Clicked += Setting;
         if (_language is not null) _language.Clicked += ShowLanguageList;
+        if (_quit is not null) _quit.Clicked += Quit;
         UpdateLocalization();
         ShowDesktopExtras();
     }
@@ -75,6 +78,7 @@ public sealed class MainMenuMediator : Component
         if (_newGame is not null) _newGame.Clicked -= NewGame;
         if (_setting is not null) _setting.Clicked -= Setting;
         if (_language is not null) _language.Clicked -= ShowLanguageList;
+        if (_quit is not null) _quit.Clicked -= Quit;
     }
 
     private void Continue()
@@ -82,11 +86,27 @@ public sealed class MainMenuMediator : Component
         if (_progressService is not null) _stateMachine?.Enter<LoadLevelState, LevelEnum>(_progressService.GetCurrentLevel());
     }
 
+    /// <summary>Asks first when a new game would set back a level reached.</summary>
     private void NewGame()
     {
         if (_progressService is null) return;
+        if (_progressService.GetCurrentLevel() != LevelEnum.Level1 && _localizationService is not null)
+            ConfirmDialog.Ask(World, _localizationService, _audioService, "NewGameQuestion", StartNewGame);
+        else StartNewGame();
+    }
+
+    private void StartNewGame()
+    {
+        if (_progressService is null || !this.Exists()) return;
         _progressService.ResetProgress();
         _stateMachine?.Enter<LoadLevelState, LevelEnum>(_progressService.GetCurrentLevel());
+    }
+
+    /// <summary>The progress is stored with every change, so quitting loses nothing.</summary>
+    private void Quit()
+    {
+        if (_localizationService is not null) ConfirmDialog.Ask(World, _localizationService, _audioService, "QuitQuestion", World.RequestQuit);
+        else World.RequestQuit();
     }
 
     private void Setting() => _stateMachine?.Enter<SettingState>();
@@ -97,6 +117,7 @@ public sealed class MainMenuMediator : Component
     {
         if (_localizationService is null) return;
         foreach (var translator in _translators) translator.Construct(_localizationService);
+        foreach (var caption in _desktopCaptions) caption.Construct(_localizationService);
     }
 
     private void ShowDesktopExtras()

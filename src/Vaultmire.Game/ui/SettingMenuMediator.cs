@@ -32,6 +32,8 @@ public class SettingMenuMediator : Component
     private IVibrationService? _vibrationService;
     private ILocalizationService? _localizationService;
 
+    protected ILocalizationService? LocalizationService => _localizationService;
+
     public void Construct(StateMachine stateMachine, IAudioService audioService, IVibrationService vibrationService, ILocalizationService localizationService)
     {
         _stateMachine = stateMachine;

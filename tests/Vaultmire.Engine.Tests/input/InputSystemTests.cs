@@ -16,6 +16,10 @@ public sealed class InputSystemTests : IDisposable
     {
         _world = _content.World();
         _input = _world.AddSystem(new InputSystem(_device, _preferences));
+        _input.BindAxis(InputSystem.Horizontal, [InputControl.Of(Key.D), InputControl.Of(Key.Right)], [InputControl.Of(Key.A), InputControl.Of(Key.Left)]);
+        _input.BindAxis(InputSystem.Vertical, [InputControl.Of(Key.W), InputControl.Of(Key.Up)], [InputControl.Of(Key.S), InputControl.Of(Key.Down)]);
+        _input.BindButton(InputSystem.ActionButton, [InputControl.Of(Key.E), InputControl.Of(MouseButton.Left), InputControl.Of(GamepadButton.South)]);
+        _input.BindButton(InputSystem.DropButton, [InputControl.Of(Key.Q), InputControl.Of(GamepadButton.East)]);
     }
 
     public void Dispose() => _content.Dispose();
@@ -79,6 +83,79 @@ public sealed class InputSystemTests : IDisposable
         _device.Hold(Key.E);
         Frames(1);
         Assert.True(_input.Virtual.GetButtonDown(InputSystem.ActionButton));
+    }
+
+    public static TheoryData<InputControl> QuickPresses => new()
+    {
+        InputControl.Of(Key.E),
+        InputControl.Of(MouseButton.Left),
+        InputControl.Of(GamepadButton.South),
+    };
+
+    private void Tap(InputControl control)
+    {
+        if (control.Kind == InputControlKind.Key) _device.Tap(control.Key);
+        else if (control.Kind == InputControlKind.Mouse) _device.Tap(control.MouseButton);
+        else _device.Tap(control.PadButton);
+    }
+
+    [Theory]
+    [MemberData(nameof(QuickPresses))]
+    public void A_press_and_release_between_two_frames_goes_down_once_and_up_in_the_next_frame(InputControl control)
+    {
+        _device.GamepadConnected = true;
+        _input.CursorCaptured = true;
+        Frames(1);
+        Tap(control);
+        var downs = new List<int>();
+        var ups = new List<int>();
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Frames(1);
+            if (_input.Virtual.GetButtonDown(InputSystem.ActionButton)) downs.Add(frame);
+            if (_input.Virtual.GetButtonUp(InputSystem.ActionButton)) ups.Add(frame);
+            if (frame == 0) Assert.Equal([control], _input.PressedThisFrame);
+        }
+        Assert.Equal([0], downs);
+        Assert.Equal([1], ups);
+
+        // Two quick presses in two frames in a row are two presses.
+        Tap(control);
+        Frames(1);
+        Tap(control);
+        Frames(1);
+        Assert.True(_input.Virtual.GetButtonDown(InputSystem.ActionButton));
+    }
+
+    [Fact]
+    public void The_last_device_used_follows_keys_mouse_and_pad_and_rebinding_applies_at_once()
+    {
+        _device.GamepadConnected = true;
+        Assert.Equal(InputDeviceKind.KeyboardMouse, _input.LastDevice);
+        _device.Tap(GamepadButton.West);
+        Frames(1);
+        Assert.Equal(InputDeviceKind.Gamepad, _input.LastDevice);
+        Frames(1);
+        Assert.Equal(InputDeviceKind.Gamepad, _input.LastDevice);
+        _device.MoveMouse(3, 0);
+        Frames(1);
+        Assert.Equal(InputDeviceKind.KeyboardMouse, _input.LastDevice);
+        _device.SetAxis(GamepadAxis.LeftY, -0.8f);
+        Frames(1);
+        Assert.Equal(InputDeviceKind.Gamepad, _input.LastDevice);
+        _device.SetAxis(GamepadAxis.LeftY, 0f);
+
+        _input.BindButton(InputSystem.ActionButton, [InputControl.Of(Key.F)]);
+        _device.Tap(Key.E);
+        Frames(1);
+        Assert.False(_input.Virtual.GetButtonDown(InputSystem.ActionButton));
+        _device.Tap(Key.F);
+        Frames(1);
+        Assert.True(_input.Virtual.GetButtonDown(InputSystem.ActionButton));
+        _input.BindAxis(InputSystem.MouseX, [InputControl.Of(Key.L)], [InputControl.Of(Key.J)]);
+        _device.Hold(Key.J);
+        Frames(1);
+        Assert.Equal(-InputSystem.StickLookScale, _input.GetAxis(InputSystem.MouseX), 3);
     }
 
     [Fact]

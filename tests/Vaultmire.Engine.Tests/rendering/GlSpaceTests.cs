@@ -104,4 +104,29 @@ public class GlSpaceTests
         Assert.Equal(0f, up.Y, 4); // rolled a quarter turn about forward
         Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, rotation).X, 4);
     }
+
+    [Theory]
+    [InlineData(0.3f, 0.06f)]
+    [InlineData(0.6f, 0.3f)]
+    [InlineData(2f, 0.1f)]
+    public void What_is_drawn_over_the_world_is_in_front_of_any_wall_past_the_near_plane_and_keeps_its_own_order(float held, float wall)
+    {
+        var plain = GlSpace.Perspective(62f, 16f / 9f, 0.04f, 120f);
+        var over = GlSpace.NearestDepth(plain);
+        float Depth(Matrix4x4 projection, float distance)
+        {
+            var clip = Vector4.Transform(new Vector4(0f, 0f, -distance, 1f), projection);
+            return clip.Z / clip.W;
+        }
+
+        // A wall nearer than the held thing still loses to it; the same for a wall far off.
+        Assert.True(Depth(over, held) < Depth(plain, wall));
+        Assert.True(Depth(over, held) < Depth(plain, 50f));
+        Assert.True(Depth(over, held) < Depth(over, held + 0.01f), "nearer parts of the held thing still cover farther ones");
+        Assert.InRange(Depth(over, held), -1f, 1f);
+        // Where it lands on the screen does not change.
+        var (a, b) = (Vector4.Transform(new Vector4(0.1f, 0.2f, -held, 1f), plain), Vector4.Transform(new Vector4(0.1f, 0.2f, -held, 1f), over));
+        Assert.Equal(a.X / a.W, b.X / b.W, 5);
+        Assert.Equal(a.Y / a.W, b.Y / b.W, 5);
+    }
 }

@@ -20,18 +20,70 @@ public class EndingFlowTests
         game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2);
         var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
         var english = game.World.Content.LoadAsset<LanguageContent>(LocalizationService.ContentPath + "English");
-        Assert.Equal(english.GetValueByKey(TranslatableKey.Level1), game.Text(story, "StoryText"));
-        Assert.Equal("StoryImages/Level1", story.Object.Find("Picture")!.GetComponent<UiImage>()!.Picture!.Path);
+        Assert.Equal(english.GetValueByKey(TranslatableKey.Level1), game.Text(story, "Cover/StoryText"));
+        Assert.Equal("StoryImages/Level1", story.Object.Find("Cover/Picture")!.GetComponent<UiImage>()!.Picture!.Path);
         Assert.Contains("\"CurrentLevel\":2", game.Session.Preferences.GetString("PROGRESS"));
 
         game.Seconds(2.8f);
         Assert.IsType<LevelCompletedState>(game.Active);
+        Assert.False(story.Object.Find("Cover/ContinueText")!.ActiveSelf);
         game.Seconds(0.4f);
         Assert.IsType<LoadLevelState>(game.Active);
         Assert.Same(story, game.Factory.Blackout); // the story screen is the next load's cover
-        game.Until(() => game.Active is GameLoopState, "play in the next level");
+        Assert.Equal("Press any key to continue", game.Text(story, "Cover/ContinueText"));
+    }
+
+    [Fact]
+    public void The_story_waits_for_the_player_with_the_next_level_loaded_beneath_and_time_stopped()
+    {
+        using var game = new FlowGame();
+        game.Play();
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2);
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
+        game.Press(UiKey.Submit); // too early: the story has only just come up
+        Assert.True(story.WaitsForPlayer);
+
+        game.Seconds(30f);
         Assert.Equal("Level2", game.SceneName);
+        Assert.IsType<LoadLevelState>(game.Active);
+        Assert.True(story.Exists() && story.PromptShown);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+
+        game.Press(UiKey.Submit);
+        game.Until(() => game.Active is GameLoopState, "play in the next level");
+        Assert.Equal(1f, game.World.Time.TimeScale);
         game.Until(() => !story.Exists(), "the story screen gone");
+    }
+
+    [Fact]
+    public void A_click_anywhere_goes_on_from_the_story_once_the_line_is_up()
+    {
+        using var game = new FlowGame();
+        game.Play();
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2);
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
+        var goOn = game.Button(story, "Cover");
+        game.Click(goOn);
+        Assert.True(story.WaitsForPlayer);
+        game.Seconds(3.2f);
+        game.Click(goOn);
+        Assert.False(story.WaitsForPlayer);
+        game.Until(() => game.Active is GameLoopState, "play in the next level");
+    }
+
+    [Fact]
+    public void The_bot_goes_on_from_a_story_like_a_player_also_when_it_has_no_plan_for_the_level_left()
+    {
+        using var game = new FlowGame();
+        game.MainMenu();
+        game.Progress.SetNewCurrentLevel(LevelEnum.Level2_5);
+        game.Play();
+        Vaultmire.Game.Autoplay.Autoplayer.Start(game.World, new Vaultmire.Game.Autoplay.AutoplayOptions());
+        game.Frames(2);
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level3);
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
+        game.Until(() => !story.WaitsForPlayer, "the bot going on", maxFrames: 60 * 8);
+        game.Until(() => game.Active is GameLoopState, "play in the next level");
     }
 
     [Fact]
@@ -43,11 +95,14 @@ public class EndingFlowTests
         game.Play();
 
         game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Final);
-        var story = game.Factory.Blackout;
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
         Assert.Equal(LevelEnum.Final, game.Progress.GetCurrentLevel());
         game.Seconds(4.8f);
         Assert.Empty(game.World.FindAll<FinalBlackoutMediator>());
         game.Seconds(0.4f);
+        Assert.IsType<LevelCompletedState>(game.Active); // the last story waits for the player too
+        game.Press(UiKey.Submit);
+        game.Frames(1);
         Assert.IsType<GameCompletedState>(game.Active);
         Assert.False(story.Exists());
         var final = game.Screen<FinalBlackoutMediator>();

@@ -29,8 +29,9 @@ public sealed class FlowGame : IDisposable
     /// <param name="calibrated">Store a brightness first, so the first start's calibration stays away.</param>
     /// <param name="startScene">A scene to go straight into, as the command line's --level does.</param>
     /// <param name="brokenContent">Content files (paths below the content folder) replaced by these bytes, for faults of shipped content.</param>
+    /// <param name="device">Keys and pad buttons as the window's devices give them, instead of <see cref="Keys"/>.</param>
     public FlowGame(string? dataFolder = null, bool calibrated = true, string? startScene = null,
-        IReadOnlyDictionary<string, byte[]>? brokenContent = null)
+        IReadOnlyDictionary<string, byte[]>? brokenContent = null, Engine.Input.IInputDevice? device = null)
     {
         _content = ContentWithAllLevels();
         foreach (var (path, bytes) in brokenContent ?? new Dictionary<string, byte[]>()) Replace(_content, path, bytes);
@@ -39,7 +40,7 @@ public sealed class FlowGame : IDisposable
         if (calibrated && !File.Exists(Path.Combine(DataFolder, GameLauncher.PreferencesFile)))
             File.WriteAllText(Path.Combine(DataFolder, GameLauncher.PreferencesFile), """{ "strings": { "Brightness": "1" }, "ints": {} }""");
         Session = GameLauncher.Create(new LaunchOptions { Headless = true, DataFolder = DataFolder, StartScene = startScene },
-            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true }, Keys);
+            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true }, device ?? Keys);
     }
 
     public string DataFolder { get; }
@@ -125,6 +126,13 @@ public sealed class FlowGame : IDisposable
     {
         Input.Press(key);
         Frames(1);
+    }
+
+    /// <summary>Waits for the story's quiet line and goes on with Enter, as a player does.</summary>
+    public void GoOnFromStory()
+    {
+        Until(() => Factory.Blackout is StoryBlackoutMediator { PromptShown: true }, "the story's line asking to go on", 60 * 10);
+        Press(UiKey.Submit);
     }
 
     public void Dispose()

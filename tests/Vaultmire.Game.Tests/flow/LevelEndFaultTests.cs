@@ -14,6 +14,7 @@ public class LevelEndFaultTests
     private static void FinishTheFirstLevel(FlowGame game)
     {
         Assert.True(game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2));
+        game.GoOnFromStory();
         game.Until(() => game.Active is GameLoopState && game.SceneName == "Level2", "play in the next level");
         game.Until(() => !game.Factory.Blackout.Exists(), "the story screen gone");
     }
@@ -51,12 +52,13 @@ public class LevelEndFaultTests
         using var log = Log.Capture();
 
         Assert.True(game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2));
-        var picture = game.Factory.Blackout!.Object.Find("Picture")!.GetComponent<UiImage>()!.Picture!;
+        var picture = game.Factory.Blackout!.Object.Find("Cover/Picture")!.GetComponent<UiImage>()!.Picture!;
         Assert.Equal((1, 1), (picture.Width, picture.Height));
         Assert.Contains(log.Messages, m => m.Contains("StoryImages/Level1") && m.Contains("could not be read"));
         Assert.Contains(log.Messages, m => m.Contains("StoryVoices/Level1"));
         Assert.Contains("\"CurrentLevel\":2", game.Session.Preferences.GetString("PROGRESS"));
 
+        game.GoOnFromStory();
         game.Until(() => game.Active is GameLoopState && game.SceneName == "Level2", "play in the next level");
     }
 

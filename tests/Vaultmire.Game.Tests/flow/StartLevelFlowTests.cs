@@ -37,8 +37,9 @@ public class StartLevelFlowTests
 
             game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2_5);
             var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
-            Assert.Equal(english.GetValueByKey(TranslatableKey.Level2), game.Text(story, "StoryText"));
+            Assert.Equal(english.GetValueByKey(TranslatableKey.Level2), game.Text(story, "Cover/StoryText"));
             Assert.Contains("\"CurrentLevel\":9", game.Session.Preferences.GetString("PROGRESS"));
+            game.GoOnFromStory();
             game.Until(() => game.Active is GameLoopState && game.SceneName == "Level2_5", "the next level");
             Assert.Equal(LevelEnum.Level2_5, game.Progress.GetCurrentLevel());
         }

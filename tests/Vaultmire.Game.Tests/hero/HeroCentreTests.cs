@@ -39,7 +39,7 @@ public sealed class HeroCentreTests : IDisposable
         Assert.False(_world.Physics.Raycast(camera, new Vector2(640, 360), out _), "the old centre now points beside the post");
         _world.Frames(1);
         Assert.Same(post, hero.CurrentInteractionObject);
-        Assert.True(_world.HudButton("Action").ActiveSelf);
+        Assert.True(_world.UseShown());
 
         _world.Tap("Action");
         Assert.Equal(1, post.Uses);

@@ -41,6 +41,22 @@ public sealed class HeroInteractionTests : IDisposable
         Assert.True(second.Collider.IsTrigger);
     }
 
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(0.05f, false, true)]
+    [InlineData(-0.06f, false, true)]
+    [InlineData(0.12f, false, false)]
+    [InlineData(0.05f, true, false)]
+    public void The_use_ray_forgives_a_miss_of_a_few_centimetres_but_never_sees_through_a_wall(float beside, bool wallBetween, bool found)
+    {
+        using var world = new PlayWorld();
+        var small = world.Usable<InteractionObject>(new Vector3(beside, PlayWorld.EyeHeight, 1.5f), size: 0.04f, name: "Small");
+        if (wallBetween) world.Table(new Vector3(0f, 0f, 1f), new Vector3(2f, 3f, 0.1f), topHeight: 3f);
+        var hero = world.CreateHero();
+        world.Frames(3);
+        Assert.Equal(found ? small : null, hero.CurrentInteractionObject);
+    }
+
     [Fact]
     public void Action_and_drop_in_one_frame_pick_the_thing_up_and_drop_it_again()
     {
@@ -67,7 +83,7 @@ public sealed class HeroInteractionTests : IDisposable
         hero.OnInteractionObjectExist += () => seen++;
         hero.Slot.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
         _world.Frames(3);
-        Assert.True(_world.HudButton("Action").ActiveSelf);
+        Assert.True(_world.UseShown());
 
         _world.Tap("Action");
         _world.Seconds(0.5f);
@@ -76,8 +92,8 @@ public sealed class HeroInteractionTests : IDisposable
         Assert.True(_world.Physics.Raycast(camera, new Vector2(640, 360), out var hit));
         Assert.Same(key.Object, hit.Object);
         Assert.Null(hero.CurrentInteractionObject);
-        Assert.False(_world.HudButton("Action").ActiveSelf);
-        Assert.True(_world.HudButton("Drop").ActiveSelf);
+        Assert.False(_world.UseShown());
+        Assert.True(_world.DropShown());
         Assert.Equal(1, seen);
     }
 
@@ -124,7 +140,7 @@ public sealed class HeroInteractionTests : IDisposable
         hero.Face(item.Transform.Position);
         _world.Seconds(0.5f);
         _world.Audio.Played.Clear();
-        Assert.True(_world.HudButton("Action").ActiveSelf);
+        Assert.True(_world.UseShown());
 
         _world.Tap("Action");
         Assert.Equal(1, collected);
@@ -132,7 +148,7 @@ public sealed class HeroInteractionTests : IDisposable
         _world.Frames(1);
 
         Assert.Null(hero.CurrentInteractionObject);
-        Assert.False(_world.HudButton("Action").ActiveSelf);
+        Assert.False(_world.UseShown());
         Assert.Same(key, hero.Slot.Thing);
         Assert.Empty(_world.Audio.Played);
         Assert.False(Tweens.For(_world.World).IsTweening(key.Object), "no use animation after Activate");
@@ -161,7 +177,7 @@ public sealed class HeroInteractionTests : IDisposable
 
         Assert.Equal([SoundEnum.Drop], _world.Audio.Played);
         Assert.False(hero.Slot.IsFull);
-        Assert.False(_world.HudButton("Drop").ActiveSelf);
+        Assert.False(_world.DropShown());
     }
 
     [Theory]

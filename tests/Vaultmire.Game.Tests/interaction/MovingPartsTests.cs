@@ -211,10 +211,14 @@ public sealed class MovingPartsTests : IDisposable
         }
         """).GetComponent<Gate>()!;
 
+    /// <summary>Walks as a held stick does: the axis is written every frame, as the on-screen controls write theirs.</summary>
     private void Walk(float seconds, float forward = 1f)
     {
-        _world.Virtual.SetAxis("VerticalMove", forward);
-        _world.Seconds(seconds);
+        for (int i = 0; i < (int)MathF.Ceiling(seconds / PlayWorld.Frame); i++)
+        {
+            _world.Virtual.SetAxis("VerticalMove", forward);
+            _world.Frames(1);
+        }
         _world.Virtual.SetAxis("VerticalMove", 0f);
         _world.Frames(1);
     }

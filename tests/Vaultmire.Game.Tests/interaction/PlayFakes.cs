@@ -15,7 +15,11 @@ internal sealed class ToastLog : IToastService
 {
     public List<TranslatableKey> Shown { get; } = new();
 
+    public List<string> Texts { get; } = new();
+
     public void ShowToast(TranslatableKey key) => Shown.Add(key);
+
+    public void ShowText(string text) => Texts.Add(text);
 }
 
 /// <summary>Saved progress in memory, counting who listens to its hint event.</summary>

@@ -31,14 +31,15 @@ internal sealed class PlayWorld : IDisposable
     public const float EyeHeight = 1.6f;
     public const string TonePath = "Audio/Clips/Tone";
 
-    public PlayWorld()
+    /// <param name="device">The input device, for tests that press keys and pad buttons; none by default.</param>
+    public PlayWorld(IInputDevice? device = null)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         ComponentTypes.Register(typeof(PlayWorld).Assembly);
         Root = Path.Combine(Path.GetTempPath(), "vaultmire-play-" + Guid.NewGuid().ToString("N"));
         WriteContent();
         World = new World(new ContentLibrary(Root), new WorldOptions { RethrowErrors = true });
-        EngineSetup.AddSystems(World, new EngineOptions { Headless = true });
+        EngineSetup.AddSystems(World, new EngineOptions { Headless = true, InputDevice = device });
         Input = new StandaloneInputService(World);
         var assets = new AssetProvider(World);
         UiFactory = new UIFactory(assets);
@@ -202,9 +203,12 @@ internal sealed class PlayWorld : IDisposable
               "name": "HUD",
               "components": [
                 { "type": "UiScreen" },
-                { "type": "Hud", "fields": { "_actionButton": { "ref": "Action" }, "_dropButton": { "ref": "Drop" }, "_joystick": { "ref": "Joystick" } } }
+                { "type": "Hud", "fields": { "_actionButton": { "ref": "Action" }, "_dropButton": { "ref": "Drop" }, "_joystick": { "ref": "Joystick" },
+                  "_usePrompt": { "ref": "UsePrompt" }, "_dropPrompt": { "ref": "DropPrompt" } } }
               ],
               "children": [
+                { "name": "UsePrompt", "active": false, "components": [ { "type": "UiRect" } ] },
+                { "name": "DropPrompt", "active": false, "components": [ { "type": "UiRect" } ] },
                 { "name": "Action", "active": false, "components": [ { "type": "UiRect" }, { "type": "ActionButton" } ] },
                 { "name": "Drop", "active": false, "components": [ { "type": "UiRect" }, { "type": "ActionButton" } ] },
                 { "name": "Joystick", "components": [ { "type": "UiRect" }, { "type": "UiJoystick" } ] }
@@ -216,6 +220,8 @@ internal sealed class PlayWorld : IDisposable
         Write("UI/MemoryMenu.json", """{ "name": "MemoryMenu", "components": [ { "type": "MemoryMenu" } ] }""");
         var shipped = ContentLibrary.Locate();
         Write("UI/TutorialHud.json", File.ReadAllText(Path.Combine(shipped, "UI", "TutorialHud.json")));
+        foreach (var screen in new[] { "DesktopTexts", "ControlsMenu", "ControlsRow" })
+            Write($"UI/{screen}.json", File.ReadAllText(Path.Combine(shipped, "UI", screen + ".json")));
         // The shipped blackout, whose fade-away removes it, so a black flash behaves as in play.
         Write("UI/Blackout.json", File.ReadAllText(Path.Combine(shipped, "UI", "Blackout.json")));
         Write("Animations/Blackout.json", File.ReadAllText(Path.Combine(shipped, "Animations", "Blackout.json")));
@@ -271,6 +277,11 @@ internal static class PlayRoom
     }
 
     public static SceneObject HudButton(this PlayWorld world, string name) => world.UiFactory.Hud!.Transform.Find(name)!.Object;
+
+    /// <summary>The use control is shown: the on-screen button with touch, the key prompt otherwise.</summary>
+    public static bool UseShown(this PlayWorld world) => world.HudButton("Action").ActiveSelf || world.HudButton("UsePrompt").ActiveSelf;
+
+    public static bool DropShown(this PlayWorld world) => world.HudButton("Drop").ActiveSelf || world.HudButton("DropPrompt").ActiveSelf;
 
     public static float DegreesBetween(Quaternion a, Quaternion b)
     {

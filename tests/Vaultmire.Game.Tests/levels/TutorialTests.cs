@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Interaction;
@@ -17,6 +18,8 @@ public sealed class TutorialTests : IDisposable
 
     public TutorialTests()
     {
+        // These steps teach the touch controls; the desktop's own prompts are tested below.
+        _world.World.GetSystem<InputSystem>().DesktopButtons = false;
         // The hero starts beside the table looking along it, the key within reach to its left.
         _world.LoadScene("Level1", LevelScenes.Level("FirstLevelBootstrapper", """ "_heroStartPosition": [2.4, 0, 1.5] """));
         _world.Frames(2);
@@ -163,6 +166,42 @@ public sealed class TutorialTests : IDisposable
     }
 
     /// <summary>Drags the view to the right for a moment.</summary>
+    [Fact]
+    public void On_the_desktop_the_steps_name_the_player_s_keys_or_pad_buttons_and_show_no_touch_areas()
+    {
+        var device = new SyntheticInputDevice();
+        using var desktop = new PlayWorld(device);
+        desktop.LoadScene("Level1", LevelScenes.Level("FirstLevelBootstrapper", """ "_heroStartPosition": [2.4, 0, 1.5] """));
+        desktop.Frames(2);
+        var tutorial = desktop.World.Only<TutorialHUD>();
+        string Hint() => FindBelow(tutorial.Object, "HintText")!.GetComponent<UiText>()!.Text;
+        bool AreaShown() => FindBelow(tutorial.Object, "RightArea")!.ActiveSelf || FindBelow(tutorial.Object, "LeftArea")!.ActiveSelf;
+
+        Assert.Equal("Move the mouse to look around.", Hint());
+        Assert.False(AreaShown());
+        var hero = desktop.World.Only<HeroComponent>();
+        hero.Face(desktop.World.Only<ExitKey>().Transform.Position);
+        desktop.Frames(1);
+        Assert.Equal("Press E to pick up the key.", Hint());
+
+        // A pad used now: the same step names the pad's button.
+        device.GamepadConnected = true;
+        device.Tap(GamepadButton.West);
+        desktop.Frames(2);
+        Assert.Equal("Press A to pick up the key.", Hint());
+        device.MoveMouse(4, 0);
+        desktop.Frames(2);
+
+        desktop.Tap("Action");
+        Assert.Equal("Walk with W A S D. Press Q to drop what you carry.", Hint());
+        Assert.False(AreaShown());
+        Assert.False(desktop.HudButton("Joystick").ActiveSelf, "the on-screen joystick is for touch");
+        desktop.Virtual.SetAxis("VerticalMove", 1f);
+        desktop.Frames(3);
+        Assert.False(tutorial.Exists());
+        Assert.Equal(["Take the key to the door and press E to use it."], desktop.Toasts.Texts);
+    }
+
     private void Look()
     {
         _world.Virtual.SetAxis("HorizontalLook", 1f);

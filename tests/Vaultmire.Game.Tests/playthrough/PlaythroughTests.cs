@@ -22,10 +22,11 @@ public class PlaythroughTests
     /// <summary>What a player must notice on the way, in order, in the levels that have something to notice.</summary>
     private static readonly Dictionary<LevelEnum, Func<ILocalizationService, string[]>> Moments = new()
     {
-        [LevelEnum.Level1] = t =>
+        // The bot plays on the desktop, so the tutorial names the keys.
+        [LevelEnum.Level1] = _ =>
         [
-            $"hint {t.GetTranslateByKey(TranslatableKey.RotateTutorial)}", $"hint {t.GetTranslateByKey(TranslatableKey.GetKeyTutorial)}",
-            $"hint {t.GetTranslateByKey(TranslatableKey.MoveTutorial)}", $"toast {t.GetTranslateByKey(TranslatableKey.GoToExitTutorial)}",
+            "hint Move the mouse to look around.", "hint Press E to pick up the key.", "hint Walk with W A S D. Press Q to drop what you carry.",
+            "toast Take the key to the door and press E to use it.",
         ],
         [LevelEnum.Level2] = _ => ["opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone"],
         [LevelEnum.Level2_5] = _ => ["damper open", "opened Chest"],

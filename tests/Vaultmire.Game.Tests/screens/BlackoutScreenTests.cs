@@ -49,8 +49,8 @@ public class BlackoutScreenTests
         var story = world.Factory.CreateStoryBlackout();
         story.SetSprite(null);
         story.SetText("words");
-        Assert.False(story.Object.Find("Picture")!.ActiveSelf);
-        Assert.Equal("words", story.Object.Find("StoryText")!.GetComponent<UiText>()!.Text);
+        Assert.False(story.Object.Find("Cover/Picture")!.ActiveSelf);
+        Assert.Equal("words", story.Object.Find("Cover/StoryText")!.GetComponent<UiText>()!.Text);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vaultmire.Engine.Input;
 
 namespace Vaultmire.Engine.UI;
 
@@ -23,7 +24,9 @@ public sealed class RaylibUiInput : IUiInput
         _pressed.Clear();
         if (!Raylib.IsWindowReady()) return;
         if (!Raylib.IsCursorHidden())
-            _pointers.Add(new UiPointer(0, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left)));
+            // A click that went down and up within one frame is held for this frame, so the release comes in the next.
+            _pointers.Add(new UiPointer(0, Raylib.GetMousePosition(),
+                Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || RaylibPresses.MouseTapped(Raylib_cs.MouseButton.Left)));
         ReadKeyboard();
         for (int pad = 0; pad < Gamepads; pad++)
             if (Raylib.IsGamepadAvailable(pad)) ReadGamepad(pad);
@@ -37,21 +40,21 @@ public sealed class RaylibUiInput : IUiInput
         Repeating(KeyboardKey.Right, UiKey.Right);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Pressed(KeyboardKey.Tab)) _pressed.Add(shift ? UiKey.Previous : UiKey.Next);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space))
+        if (RaylibPresses.KeyPressed(KeyboardKey.Enter) || RaylibPresses.KeyPressed(KeyboardKey.KpEnter) || RaylibPresses.KeyPressed(KeyboardKey.Space))
             _pressed.Add(UiKey.Submit);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _pressed.Add(UiKey.Cancel);
+        if (RaylibPresses.KeyPressed(KeyboardKey.Escape)) _pressed.Add(UiKey.Cancel);
         for (int k = 0; k < 26; k++)
-            if (Raylib.IsKeyPressed(KeyboardKey.A + k)) _pressed.Add(UiKey.A + k);
+            if (RaylibPresses.KeyPressed(KeyboardKey.A + k)) _pressed.Add(UiKey.A + k);
     }
 
     private void ReadGamepad(int pad)
     {
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceUp)) _pressed.Add(UiKey.Up);
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceDown)) _pressed.Add(UiKey.Down);
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceLeft)) _pressed.Add(UiKey.Left);
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.LeftFaceRight)) _pressed.Add(UiKey.Right);
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceDown)) _pressed.Add(UiKey.Submit);
-        if (Raylib.IsGamepadButtonPressed(pad, GamepadButton.RightFaceRight)) _pressed.Add(UiKey.Cancel);
+        if (Raylib.IsGamepadButtonPressed(pad, Raylib_cs.GamepadButton.LeftFaceUp)) _pressed.Add(UiKey.Up);
+        if (Raylib.IsGamepadButtonPressed(pad, Raylib_cs.GamepadButton.LeftFaceDown)) _pressed.Add(UiKey.Down);
+        if (Raylib.IsGamepadButtonPressed(pad, Raylib_cs.GamepadButton.LeftFaceLeft)) _pressed.Add(UiKey.Left);
+        if (Raylib.IsGamepadButtonPressed(pad, Raylib_cs.GamepadButton.LeftFaceRight)) _pressed.Add(UiKey.Right);
+        if (Raylib.IsGamepadButtonPressed(pad, Raylib_cs.GamepadButton.RightFaceDown)) _pressed.Add(UiKey.Submit);
+        if (Raylib.IsGamepadButtonPressed(pad, Raylib_cs.GamepadButton.RightFaceRight)) _pressed.Add(UiKey.Cancel);
     }
 
     private void Repeating(KeyboardKey key, UiKey uiKey)
@@ -59,5 +62,5 @@ public sealed class RaylibUiInput : IUiInput
         if (Pressed(key)) _pressed.Add(uiKey);
     }
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private static bool Pressed(KeyboardKey key) => RaylibPresses.KeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

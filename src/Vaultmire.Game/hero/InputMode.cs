@@ -1,0 +1,27 @@
+using Vaultmire.Engine.Input;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
+
+namespace Vaultmire.Game.Hero;
+
+/// <summary>How the player plays right now, which decides the prompts and the HUD's controls.</summary>
+public enum InputMode
+{
+    KeyboardMouse,
+    Gamepad,
+    Touch,
+}
+
+public static class InputModes
+{
+    /// <summary>
+    /// Touch when the touch controls are the input (chosen on the command line); else the pad while it is
+    /// the device used last, else keyboard and mouse.
+    /// </summary>
+    public static InputMode Current(World world)
+    {
+        if (world.TryGetSystem<InputSystem>() is not { } input) return InputMode.Touch;
+        if (!input.DesktopButtons || UI.ScreenServices.Find<LaunchOptions>(world) is { Touch: true }) return InputMode.Touch;
+        return input.LastDevice == InputDeviceKind.Gamepad ? InputMode.Gamepad : InputMode.KeyboardMouse;
+    }
+}
