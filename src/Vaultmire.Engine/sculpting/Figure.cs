@@ -56,7 +56,7 @@ public sealed class Figure : ILoadedAsset
     {
         var field = new SculptField(part.Shapes, part.Blend);
         var (min, max) = field.Bounds();
-        var whole = SurfaceNets.Mesh(field.Distance, min, max, _cell);
+        var whole = SurfaceNets.Mesh(field.Distance, min, max, part.Cell > 0f ? part.Cell : _cell);
         var regions = new Dictionary<string, MeshData>(StringComparer.Ordinal);
         var remap = new Dictionary<(string, int), int>();
         for (int t = 0; t < whole.TriangleCount; t++)
@@ -87,6 +87,7 @@ public sealed class Figure : ILoadedAsset
         foreach (var part in _parts)
         {
             if (part.Name.Length == 0 || !names.Add(part.Name)) throw new ContentException($"figure: part name '{part.Name}' is empty or used twice");
+            if (part.Cell != 0f && !(part.Cell >= 0.002f)) throw new ContentException($"figure part '{part.Name}': cell {part.Cell} is too fine (at least 0.002)");
             if (part.Shapes.Count == 0) throw new ContentException($"figure part '{part.Name}': it has no solids");
             foreach (var shape in part.Shapes)
             {
