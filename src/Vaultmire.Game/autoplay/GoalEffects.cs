@@ -22,6 +22,9 @@ internal static class GoalEffects
         Done<CollectionItem>((_, item) => item.Object.IsDestroyed),
         // The door keeps no state; the level's end shows as the story screen.
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
+        // A mushroom counts at once; a bottle only once it is back from the brew, red.
+        Changes<Pot>(pot => (pot.MushroomCount, pot.FilledBottles)),
+        Done<Nightmare>((_, nightmare) => nightmare.IsDead),
     ];
 
     /// <summary>The watch over one object from now on, or null when the table has no line for its kind.</summary>
