@@ -11,6 +11,7 @@ namespace Vaultmire.Engine.Sculpting;
 public sealed class Sculpture : Component
 {
     private Figure? _figure;
+    private Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
 
     public Figure? Figure { get => _figure; set => _figure = value; }
 
@@ -28,7 +29,8 @@ public sealed class Sculpture : Component
             obj.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
             foreach (var (material, mesh) in part.Meshes)
             {
-                var renderer = new MeshRenderer { Mesh = mesh, Material = _figure.Material(material) };
+                var look = _materials.TryGetValue(material, out var replaced) ? replaced : _figure.Material(material);
+                var renderer = new MeshRenderer { Mesh = mesh, Material = look };
                 obj.AddComponent(renderer);
             }
             made[part.Name] = (obj.Transform, part);

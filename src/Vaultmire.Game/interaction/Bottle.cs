@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
 
@@ -39,7 +40,8 @@ public sealed class Bottle : LiftedThing
     public void Blow()
     {
         if (_audioSourceBlow.Exists()) _audioSourceBlow!.Play();
-        _particleSystem?.Instantiate(World, Transform.Position, Quaternion.Identity);
+        if (_particleSystem?.Instantiate(World, Transform.Position, Quaternion.Identity) is { } burst)
+            foreach (var spray in burst.GetComponentsInChildren<ParticleEmitter>()) spray.PlayOnce();
         // The glass is gone; the object stays, with its sound still playing.
         if (_meshFilter.Exists()) _meshFilter!.Destroy();
     }
