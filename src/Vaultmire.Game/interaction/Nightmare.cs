@@ -69,14 +69,35 @@ public sealed class Nightmare : InteractionObject
         if (_audioSourceBreath.Exists()) _audioSourceBreath!.Stop();
         if (_audioSourceDied.Exists()) _audioSourceDied!.Play();
         _collider.Enabled = false;
-        if (_loot.Exists() && _loot!.GetComponent<Collider>() is { } loot) loot.Enabled = true;
+        if (_loot.Exists())
+        {
+            if (_loot!.GetComponent<Collider>() is { } loot) loot.Enabled = true;
+            if (_loot.GetComponent<Rigidbody>() is { } body)
+            {
+                body.UseGravity = true;
+                body.WakeUp();
+            }
+        }
         Dead?.Invoke();
     }
 
     protected override void Awake()
     {
-        _collider ??= GetComponent<Collider>()!;
+        // Unset, its own collider is the solid one; the trigger is its reach.
+        _collider ??= Object.GetComponents<Collider>().FirstOrDefault(c => !c.IsTrigger) ?? GetComponent<Collider>()!;
         _eyes ??= Transform;
+    }
+
+    protected override void Start()
+    {
+        // What it guards cannot be found or taken while it lives, and without its collider it must not fall.
+        if (!_loot.Exists()) return;
+        if (_loot!.GetComponent<Collider>() is { } loot) loot.Enabled = false;
+        if (_loot.GetComponent<Rigidbody>() is { } body)
+        {
+            body.UseGravity = false;
+            body.Sleep();
+        }
     }
 
     protected override void OnTriggerEnter(Component other)
