@@ -22,6 +22,8 @@ internal static class GoalEffects
         Done<CollectionItem>((_, item) => item.Object.IsDestroyed),
         // The door keeps no state; the level's end shows as the story screen.
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
+        // A lever goes in, or the lever in place is pulled one way or the other.
+        Changes<LeverMechanism>(housing => (housing.HasLever, housing.IsActivated)),
         // A mushroom counts at once; a bottle only once it is back from the brew, red.
         Changes<Pot>(pot => (pot.MushroomCount, pot.FilledBottles)),
         Done<Nightmare>((_, nightmare) => nightmare.IsDead),

@@ -53,7 +53,8 @@ public sealed class Hero : Component, IHitable
         _inputService = inputService;
         _audioService = audioService;
         _stateMachine = stateMachine;
-        _camera.Transform.EulerAngles = cameraRotation;
+        // Relative to the body: a hero turned at the start looks where it faces.
+        _camera.Transform.LocalEulerAngles = cameraRotation;
         _mover.Construct(inputService, _camera);
     }
 
