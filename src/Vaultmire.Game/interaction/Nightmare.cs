@@ -32,6 +32,7 @@ public sealed class Nightmare : InteractionObject
     private Transform? _neck;
     private Transform? _eyes;
     private AudioPlayer? _audioSourceBreath;
+    private SceneObject? _glow;
     private float _watchDistance = 10f;
     private float _gazeSpeed = 90f;
     private readonly HashSet<Hero.Hero> _inReach = new();
@@ -67,6 +68,7 @@ public sealed class Nightmare : InteractionObject
         _isDead = true;
         _animator?.Play(DieAnimationKey);
         if (_audioSourceBreath.Exists()) _audioSourceBreath!.Stop();
+        if (_glow.Exists()) _glow!.SetActive(false);
         if (_audioSourceDied.Exists()) _audioSourceDied!.Play();
         _collider.Enabled = false;
         if (_loot.Exists())
