@@ -33,7 +33,16 @@ public sealed class Figure : ILoadedAsset
     {
         Validate();
         var key = (Path.GetFullPath(file), File.GetLastWriteTimeUtc(file));
-        _meshed = _sculpted.GetOrAdd(key, _ => new Lazy<IReadOnlyList<SculptedPart>>(Sculpt)).Value;
+        _meshed = _sculpted.GetOrAdd(key, _ => new Lazy<IReadOnlyList<SculptedPart>>(() =>
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var parts = Sculpt();
+            var meshes = parts.SelectMany(p => p.Meshes).ToList();
+            Runtime.Log.Info($"Figure {Path.GetFileNameWithoutExtension(file)} sculpted in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms: " +
+                $"{parts.Count} parts, {meshes.Sum(m => m.Mesh.VertexCount)} vertices, {meshes.Sum(m => m.Mesh.TriangleCount)} triangles " +
+                $"({string.Join(", ", parts.Select(p => $"{p.Name} {p.Meshes.Sum(m => m.Mesh.TriangleCount)}"))}).");
+            return parts;
+        })).Value;
     }
 
     private IReadOnlyList<SculptedPart> Sculpt()
