@@ -25,7 +25,8 @@ public class FigureTests
             .File("Figures/Head.json", Head)
             .Scene("S", """
             [ { "name": "Monster", "position": [2, 0, 0], "components": [ { "type": "Sculpture", "fields": { "_figure": { "resource": "Figures/Head" } } } ],
-                "children": [ { "name": "Head", "children": [ { "name": "EyeLight" } ] } ] } ]
+                "children": [ { "name": "Head", "children": [ { "name": "EyeLight" } ] } ] },
+              { "name": "Twin", "components": [ { "type": "Sculpture", "fields": { "_figure": { "resource": "Figures/Head" }, "_materials": { "Skin": { "_color": "#102030" } } } } ] } ]
             """);
         var world = content.World();
         world.LoadNow("S");
@@ -47,6 +48,12 @@ public class FigureTests
         Assert.True(renderers.All(r => r.Mesh!.VertexCount > 0));
         var (center, radius) = renderers.First(r => r != glint).WorldSphere();
         Assert.True(Vector3.Distance(center, new Vector3(2, 1.6f, 0)) < 0.05f && radius > 0.2f, "culling sees the sculpted mesh where it is drawn");
+
+        // A copy may replace a figure material by name; the others stay the figure's.
+        var twin = world.Find("Twin")!.Find("Head")!.GetComponents<MeshRenderer>();
+        Assert.Contains(twin, r => r.Material.Color == new Color(0x10 / 255f, 0x20 / 255f, 0x30 / 255f));
+        Assert.Contains(twin, r => r.Material == glint.Material);
+        Assert.DoesNotContain(renderers, r => r.Material.Color == new Color(0x10 / 255f, 0x20 / 255f, 0x30 / 255f));
     }
 
     [Fact]
