@@ -15,9 +15,11 @@ public sealed class NavigationSystem : WorldSystem
 {
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly List<NavObstacle> _obstacles = new();
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
     public IReadOnlyList<NavAgent> Agents => _agents;
+    public IReadOnlyList<NavObstacle> Obstacles => _obstacles;
 
     /// <summary>Whether an agent can walk from one point to another on the surface under the first point.</summary>
     public bool IsReachable(Vector3 from, Vector3 to, float maxDistance = 2f) =>
@@ -70,6 +72,19 @@ public sealed class NavigationSystem : WorldSystem
 
     internal void Remove(NavAgent agent) => _agents.Remove(agent);
 
+    internal void Add(NavObstacle obstacle)
+    {
+        if (_obstacles.Contains(obstacle)) return;
+        _obstacles.Add(obstacle);
+        foreach (var surface in _surfaces) surface.ApplyObstacles();
+    }
+
+    internal void Remove(NavObstacle obstacle)
+    {
+        if (!_obstacles.Remove(obstacle)) return;
+        foreach (var surface in _surfaces) surface.ApplyObstacles();
+    }
+
     protected internal override void Update()
     {
         if (_agents.Count == 0) return;
@@ -89,8 +104,9 @@ public sealed class NavigationSystem : WorldSystem
         if (world.TryGetSystem<PhysicsSystem>() is { } physics)
         {
             physics.SyncTransforms();
+            // Agents and obstacles are no part of the ground: obstacles are cut out while they stand.
             foreach (var (collider, shape) in physics.FixedSolids())
-                if (collider.GetComponentInParent<NavAgent>() is null) shapes.Add(shape);
+                if (collider.GetComponentInParent<NavAgent>() is null && collider.GetComponentInParent<NavObstacle>() is null) shapes.Add(shape);
         }
         var grid = NavGridBuilder.Build(settings, shapes);
         int open = grid.Open.Count(static o => o);

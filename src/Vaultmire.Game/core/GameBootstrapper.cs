@@ -54,8 +54,8 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
         {
             // The level may ask for a store rating, which the bootstrap state would have prepared.
             _inAppReviewService?.Init(this);
-            // Played as the current level, so its hints, its story and the level after it are its own.
-            _progressService?.SetNewCurrentLevel(level);
+            // The level played is this run's current level for hints, memories and the story at its end.
+            _progressService?.StartRunAt(level);
             _stateMachine.Enter<LoadLevelState, LevelEnum>(level);
         }
         else

@@ -31,6 +31,7 @@ public sealed class Hero : Component, IHitable
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
     private Vector2 _centeredScreenSize = new(-1f);
+    private bool _dying;
 
     /// <summary>Raised when the hero starts looking at a usable object after looking at none.</summary>
     public event Action? OnInteractionObjectExist;
@@ -69,9 +70,14 @@ public sealed class Hero : Component, IHitable
         _mover.PitchTowards(subject.Position, TurnDuration);
     }
 
-    /// <summary>Screams, turns to the killer and then enters the dead state; the hero stays locked.</summary>
+    /// <summary>
+    /// Screams, turns to the killer and then enters the dead state; the hero stays locked. A hero dies
+    /// once, and only in play: a blow under a screen or while the level is being left kills no one.
+    /// </summary>
     public void Death(Transform killer)
     {
+        if (_dying || _stateMachine is { InPlay: false }) return;
+        _dying = true;
         _mover.LockMovement();
         _audioService?.PlayAudio(SoundEnum.Screamer);
         Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() => _stateMachine?.Enter<DeadState>());
@@ -145,6 +151,8 @@ public sealed class Hero : Component, IHitable
 
     private void DoAction()
     {
+        // Nothing is used or dropped while the hero turns to its killer.
+        if (_dying) return;
         if (_inputService!.IsActionButton() && _currentInteractionObject.Exists()) Use(_currentInteractionObject!);
         if (_inputService.IsDropButton())
         {

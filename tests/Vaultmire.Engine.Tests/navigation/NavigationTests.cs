@@ -82,6 +82,39 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_obstacle_in_a_doorway_shuts_it_while_enabled_and_the_agent_turns_back_without_a_new_bake()
+    {
+        using var content = new TestContent();
+        const string gate = """
+            { "name": "Gate", "position": [13, 1.2, 5], "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.4, 0.4] } }, { "type": "NavObstacle" } ] }
+            """;
+        var world = NavScene.Load(content, TwoWalls, $"[{NavScene.Agent("Hound", 13, 3)}, {gate}]");
+        var navigation = world.GetSystem<NavigationSystem>();
+        var surface = navigation.Surfaces.Single();
+        var grid = surface.Grid;
+        var obstacle = world.Get<NavObstacle>("Gate");
+        var agent = world.Get<NavAgent>("Hound");
+        var goal = new Vector3(13, 0, 7);
+        agent.SetDestination(goal);
+        Assert.Contains(agent.Corners, c => c.X < 4);
+
+        obstacle.Enabled = false;
+        world.Step(1f / 60f);
+        Assert.All(agent.Corners, c => Assert.True(c.X > 8f, $"corner {c} still goes round an open gate"));
+
+        obstacle.Enabled = true;
+        world.Step(1f / 60f);
+        Assert.Contains(agent.Corners, c => c.X < 4);
+        Assert.Same(grid, surface.Grid);
+
+        // A rebake keeps the obstacle cut out: the gate's own collider is no part of the ground either way.
+        surface.Rebuild();
+        obstacle.Enabled = false;
+        world.Step(1f / 60f);
+        Assert.True(navigation.IsReachable(new Vector3(13, 0, 3), goal));
+    }
+
+    [Fact]
     public void A_lifted_bridge_counts_as_walkable_once_the_surface_is_rebuilt()
     {
         using var content = new TestContent();

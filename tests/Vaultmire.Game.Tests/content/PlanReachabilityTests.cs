@@ -72,7 +72,11 @@ public class PlanReachabilityTests
             hero.Transform.Position = standing;
             game.Frames(1);
             Carry(game, hero, goal, target, at);
-            if (!Playing()) break;
+            if (Playing()) continue;
+            // Only the way out may end the walk; a death would skip the rest of the plan unchecked.
+            Assert.True(game.Resolve<IProgressService>().GetCurrentLevel() == LevelOrder.Next(level),
+                $"{at} left the level without finishing it: the hero standing at the goal's place was killed");
+            break;
         }
     }
 

@@ -102,9 +102,11 @@ public sealed class NightmareTests : IDisposable
         Assert.Same(_nightmare.Transform, bottle.Transform.Parent);
 
         // Its reach is harmless now.
+        _world.Audio.Played.Clear();
         hero.Transform.Position = new Vector3(0f, 0f, 2.5f);
         _world.Seconds(1.5f);
-        Assert.Null(_world.Machine.ActiveState);
+        Assert.DoesNotContain(SoundEnum.Screamer, _world.Audio.Played);
+        Assert.IsNotType<LoadLevelState>(_world.Machine.ActiveState);
     }
 
     [Fact]

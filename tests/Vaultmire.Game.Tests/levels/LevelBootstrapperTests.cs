@@ -62,7 +62,7 @@ public sealed class LevelBootstrapperTests : IDisposable
         Assert.Equal(InteractionResponse.Used, door.TryUse(hero.Slot));
 
         var level = _world.World.Only<ProbeLevelBootstrapper>();
-        Assert.Equal(["none"], level.StopLevelSawState);
+        Assert.Equal(["GameLoopState"], level.StopLevelSawState);
         Assert.IsType<LevelCompletedState>(_world.Machine.ActiveState);
         Assert.Equal([LevelEnum.Level3], _world.Progress.CurrentLevelsSet);
     }

@@ -8,9 +8,9 @@ public static class MonsterSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("MonsterAttack", Loops: false, PeakDb: -1.5, MonsterAttack);
-        yield return new ClipRecipe("MonsterDeath", Loops: false, PeakDb: -2, MonsterDeath);
-        yield return new ClipRecipe("MonsterBreath", Loops: true, PeakDb: -6, MonsterBreath);
+        yield return new ClipRecipe("MonsterAttack", Loops: false, SoundCategory.Scare, MonsterAttack);
+        yield return new ClipRecipe("MonsterDeath", Loops: false, SoundCategory.Impact, MonsterDeath);
+        yield return new ClipRecipe("MonsterBreath", Loops: true, SoundCategory.Ambience, MonsterBreath);
     }
 
     /// <summary>
