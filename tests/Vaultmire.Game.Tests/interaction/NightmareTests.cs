@@ -129,6 +129,28 @@ public sealed class NightmareTests : IDisposable
     }
 
     [Fact]
+    public void Its_head_follows_a_hero_nearby_as_far_as_its_neck_turns_and_eases_back_when_he_is_gone()
+    {
+        var watcher = _world.Spawn("""
+            { "name": "Watcher", "position": [10, 1.2, 10], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 1, 1] } },
+                { "type": "Nightmare", "fields": { "_neck": { "ref": "Neck" } } } ],
+              "children": [ { "name": "Neck", "position": [0, 0.5, 0.5] } ] }
+            """).GetComponent<Nightmare>()!;
+        var neck = watcher.Transform.Find("Neck")!;
+        var hero = _world.CreateHero(feet: new Vector3(13f, 0f, 12f));
+        float Yaw() => neck.LocalEulerAngles.Y is var y && y > 180f ? y - 360f : neck.LocalEulerAngles.Y;
+
+        _world.Seconds(2f);
+        Assert.Equal(63.4f, Yaw(), 0); // ahead and to its right: 3 across, 1.5 ahead of the neck
+        hero.Transform.Position = new Vector3(12f, 0f, 8f);
+        _world.Seconds(2f);
+        Assert.Equal(Nightmare.GazeLimit, Yaw(), 1); // behind it on the right: as far as the neck goes
+        hero.Transform.Position = new Vector3(30f, 0f, 30f);
+        _world.Seconds(2f);
+        Assert.Equal(0f, Yaw(), 1);
+    }
+
+    [Fact]
     public void It_does_not_strike_through_a_wall_but_does_once_the_hero_is_in_sight()
     {
         var wall = _world.Table(new Vector3(0f, 0f, 3.2f), new Vector3(4f, 3f, 0.2f), 3f);
