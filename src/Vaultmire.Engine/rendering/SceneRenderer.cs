@@ -139,8 +139,9 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             var (center, radius) = renderer.WorldSphere();
             if (!view.Sees(center, radius)) continue;
-            var mesh = _meshes.Primitive(renderer.Primitive, renderer.Size, renderer.Segments);
-            var uv = renderer.Material.Picture is null ? Tiled(renderer.Material) : Fitted(renderer.Primitive, renderer.Size);
+            var mesh = _meshes.For(renderer);
+            // A picture is fitted once over a primitive; sculpted meshes tile their texture like the level.
+            var uv = renderer.Material.Picture is null || renderer.Mesh is not null ? Tiled(renderer.Material) : Fitted(renderer.Primitive, renderer.Size);
             var into = system.OverWorld.Count > 0 && system.IsOverWorld(renderer) ? _overWorld : _draws;
             into.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, uv, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
         }

@@ -24,6 +24,9 @@ internal static class GoalEffects
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
         // A lever goes in, or the lever in place is pulled one way or the other.
         Changes<LeverMechanism>(housing => (housing.HasLever, housing.IsActivated)),
+        // A mushroom counts at once; a bottle only once it is back from the brew, red.
+        Changes<Pot>(pot => (pot.MushroomCount, pot.FilledBottles)),
+        Done<Nightmare>((_, nightmare) => nightmare.IsDead),
     ];
 
     /// <summary>The watch over one object from now on, or null when the table has no line for its kind.</summary>

@@ -25,6 +25,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     private LaunchOptions _launchOptions = new();
     private ISceenLoader? _sceenLoader;
     private IProgressService? _progressService;
+    private IInAppReviewService? _inAppReviewService;
 
     [Inject]
     public void Construct(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService,
@@ -37,6 +38,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
         _launchOptions = launchOptions;
         _sceenLoader = sceenLoader;
         _progressService = progressService;
+        _inAppReviewService = inAppReviewService;
         stateMachine.Construct(sceenLoader, uiFactory, audioService, this, progressService, vibrationService,
             imageLoader, localizationService, levelConfigHolder, analyticService, accessLayer, inAppReviewService,
             pushNotificationService, this);
@@ -53,6 +55,8 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
             _stateMachine.Enter<BootstrapState>();
         else if (Enum.TryParse<LevelEnum>(start, out var level) && level is not LevelEnum.None and not LevelEnum.Final && start == level.ToString())
         {
+            // The level may ask for a store rating, which the bootstrap state would have prepared.
+            _inAppReviewService?.Init(this);
             // The level played is this run's current level for hints, memories and the story at its end.
             _progressService?.StartRunAt(level);
             _stateMachine.Enter<LoadLevelState, LevelEnum>(level);

@@ -73,6 +73,8 @@ public sealed class Hero : Component, IHitable
         // Only about the vertical: play goes on afterwards, and a body left pitched would tilt and roll the view.
         var level = subject.Position with { Y = Transform.Position.Y };
         Transform.DoLookAt(level, TurnDuration, Vector3.UnitY).OnComplete(_mover.UnlockMovement);
+        // The view tilts with the turn, so the subject ends up in sight, not above or below it.
+        _mover.PitchTowards(subject.Position, TurnDuration);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Tweening;
 
 namespace Vaultmire.Game.Hero;
 
@@ -60,6 +61,20 @@ public sealed class HeroMover : Component
 
     public void UnlockRotated() => _lockRotate = false;
 
+    /// <summary>
+    /// Tilts the view over a duration to look at a point at that height; the next look input goes on from
+    /// there. A scripted turn uses it so what the hero turns to is in view, not above or below it.
+    /// </summary>
+    public void PitchTowards(Vector3 point, float duration)
+    {
+        if (_camera is null) return;
+        var eye = _camera.Transform.Position;
+        float across = MathF.Sqrt((point.X - eye.X) * (point.X - eye.X) + (point.Z - eye.Z) * (point.Z - eye.Z));
+        float pitch = MathF.Atan2(eye.Y - point.Y, MathF.Max(across, 0.01f)) * 180f / MathF.PI;
+        _cameraTargetPitch = ClampAngle(pitch, HeroParameters.BottomCameraClamp, HeroParameters.TopCameraClamp);
+        _camera.Transform.DoLocalRotate(Euler.ToQuaternion(_cameraTargetPitch, 0f, 0f), duration);
+    }
+
     protected override void Awake() => _characterController ??= GetComponent<CharacterController>()!;
 
     protected override void Update()
@@ -111,6 +126,7 @@ public sealed class HeroMover : Component
         var look = _inputService!.LookAxis;
         if (look.X * look.X + look.Y * look.Y < 0.001f) return;
         float dt = World.Time.DeltaTime;
+        _camera!.Transform.DoKill(); // the player's own look takes over from a scripted tilt
         _cameraTargetPitch += look.Y * HeroParameters.RotationSpeed * dt;
         _rotationVelocity = look.X * HeroParameters.RotationSpeed * dt;
         _cameraTargetPitch = ClampAngle(_cameraTargetPitch, HeroParameters.BottomCameraClamp, HeroParameters.TopCameraClamp);

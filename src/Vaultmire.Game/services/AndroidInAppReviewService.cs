@@ -15,7 +15,9 @@ public sealed class AndroidInAppReviewService : IInAppReviewService
     private ICoroutineRunner? _coroutineRunner;
     private ReviewTicket? _playReviewInfo;
 
-    public AndroidInAppReviewService() : this(() => new DesktopReviewClient()) { }
+    /// <summary>On the desktop, with no store, a request is written to the analytics record.</summary>
+    public AndroidInAppReviewService(IAnalyticService analyticService)
+        : this(() => new DesktopReviewClient((analyticService as ClientAnalyticService) is { } record ? record.ReviewRequest : null)) { }
 
     internal AndroidInAppReviewService(Func<IReviewClient> createReviewClient)
     {

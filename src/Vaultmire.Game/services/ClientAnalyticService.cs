@@ -18,6 +18,8 @@ public sealed class ClientAnalyticService : IAnalyticService
     public const string MashromsParameter = "Mashroms";
     public const string BottleInPotEventKey = "BottleInPot";
     public const string AnalyticsSwitchKey = "Analytics";
+    /// <summary>The desktop has no store to ask for a rating; the request is recorded instead.</summary>
+    public const string ReviewRequestEventKey = "ReviewRequest";
 
     private readonly PreferenceStore _preferences;
     private readonly AnalyticsClient? _client;
@@ -47,6 +49,9 @@ public sealed class ClientAnalyticService : IAnalyticService
         Send(MashroomInPotEventKey, AnalyticsParameter.Of(MashromsParameter, count.ToString(CultureInfo.InvariantCulture)));
 
     public void BottleInPot() => Send(BottleInPotEventKey);
+
+    /// <summary>Records a request for the store's rating prompt (see <see cref="DesktopReviewClient"/>).</summary>
+    public void ReviewRequest() => Send(ReviewRequestEventKey);
 
     private static AnalyticsParameter[] LevelParameters(LevelEnum level) =>
     [

@@ -32,6 +32,30 @@ public sealed class HeroTurnTests : IDisposable
     }
 
     [Theory]
+    [InlineData(35f, 1.6f, 0f)]    // looking down at a chest, the subject at eye height: the view comes level
+    [InlineData(0f, 0.4f, 16.7f)]  // a subject low on the floor 4 away: the view tilts down to it
+    public void Looking_at_a_subject_tilts_the_view_to_it_and_the_player_looks_on_from_there(float startPitch, float subjectHeight, float expectedPitch)
+    {
+        var hero = _world.CreateHero(cameraRotation: new Vector3(startPitch, 0f, 0f));
+        var camera = hero.Object.GetComponentInChildren<Vaultmire.Engine.Rendering.Camera>()!;
+        var subject = _world.World.CreateObject("Subject");
+        subject.Transform.Position = new Vector3(0f, subjectHeight, -4f);
+        _world.Frames(1);
+
+        hero.LookAt(subject.Transform);
+        _world.Seconds(HeroComponent.TurnDuration + PlayWorld.Frame);
+
+        var toSubject = Vector3.Normalize(subject.Transform.Position - camera.Transform.Position);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, toSubject) > 0.999f, "the subject is in the middle of the view");
+        Assert.Equal(expectedPitch, camera.Transform.LocalEulerAngles.X, 0);
+        _world.Virtual.SetAxis("VerticalLook", 0.5f);
+        _world.Frames(1);
+        _world.Virtual.SetAxis("VerticalLook", 0f);
+        float moved = MathF.Abs((camera.Transform.LocalEulerAngles.X - expectedPitch + 540f) % 360f - 180f);
+        Assert.InRange(moved, 0.01f, 10f);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_death_or_a_blow_screams_turns_to_the_killer_and_then_enters_the_dead_state(bool byBlow)

@@ -94,8 +94,10 @@ internal sealed class NoAnalytics : IAnalyticService
     public void LevelStart(LevelEnum level) => LevelStarts.Add(level);
     public void MemoryUnlock(LevelEnum currentLevel) { }
     public void HintUnlock(LevelEnum levelEnum, HintEnum hintType) { }
-    public void MashroomInPot(int count) { }
-    public void BottleInPot() { }
+    public List<int> Mushrooms { get; } = new();
+    public int Bottles { get; private set; }
+    public void MashroomInPot(int count) => Mushrooms.Add(count);
+    public void BottleInPot() => Bottles++;
 }
 
 internal sealed class Vibrations : IVibrationService

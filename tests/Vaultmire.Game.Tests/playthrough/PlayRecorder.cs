@@ -11,8 +11,8 @@ namespace Vaultmire.Game.Tests.Playthrough;
 
 /// <summary>
 /// Watches a running game frame by frame and writes down, in order, what a player would notice: scenes,
-/// the tutorial's instructions, toasts, chests opening, a hiding place opening, sounds starting, the screamer, the story and
-/// memory screens.
+/// the tutorial's instructions, toasts, chests opening, a hiding place opening, sounds starting, the screamer, the brew,
+/// the potion and the nightmare's death, the story and memory screens.
 /// </summary>
 internal sealed partial class PlayRecorder(World world)
 {
@@ -44,6 +44,12 @@ internal sealed partial class PlayRecorder(World world)
         }
         foreach (var wall in world.FindAll<WallWithHidingPlace>())
             if (wall.IsLootReachable && _seen.Add(wall)) Add("damper open");
+        foreach (var pot in world.FindAll<Pot>())
+            if (pot.IsReady && _seen.Add(pot)) Add("brew smoking");
+        foreach (var bottle in world.FindAll<Bottle>())
+            if (bottle.IsRed() && _seen.Add(bottle)) Add("bottle red");
+        foreach (var nightmare in world.FindAll<Nightmare>())
+            if (nightmare.IsDead && _seen.Add(nightmare)) Add("nightmare dead");
         bool screamer = world.FindFirst<Screamer>() is not null;
         if (screamer && !_screamerShown) Add("screamer shown");
         if (!screamer && _screamerShown) Add("screamer gone");

@@ -30,6 +30,7 @@ public class PlaythroughTests
         ],
         [LevelEnum.Level2] = _ => ["opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone"],
         [LevelEnum.Level2_5] = _ => ["damper open", "opened Chest"],
+        [LevelEnum.Level5] = _ => ["opened Chest", "brew smoking", "bottle red", "nightmare dead"],
     };
 
     [Theory]

@@ -90,17 +90,21 @@ public sealed class InAppReviewServiceTests : IDisposable
     }
 
     [Fact]
-    public void OnTheDesktop_TheStoreIsNotFoundAndNothingIsSaid()
+    public void OnTheDesktop_TheStoreIsNotFoundNothingIsSaidAndEachRequestIsRecordedWithTheAnalytics()
     {
-        var service = new AndroidInAppReviewService();
+        var analytics = new ClientAnalyticService(new Vaultmire.Engine.Storage.PreferenceStore(), new LaunchOptions { DataFolder = _content });
+        var service = new AndroidInAppReviewService(analytics);
         service.Init(_runner);
         using var log = Log.Capture();
 
+        service.RequestAppReview();
         service.RequestAppReview();
         Frames(5);
 
         Assert.Null(service.PendingTicket);
         Assert.Empty(log.Messages);
+        var lines = File.ReadAllLines(Path.Combine(_content, AnalyticsClient.FileName));
+        Assert.Equal(2, lines.Count(l => l.Contains($"\"{ClientAnalyticService.ReviewRequestEventKey}\"", StringComparison.Ordinal)));
     }
 
     private sealed class Runner : Component, ICoroutineRunner

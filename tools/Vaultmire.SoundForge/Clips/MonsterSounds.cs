@@ -3,13 +3,32 @@ using Vaultmire.SoundForge.Gestures;
 
 namespace Vaultmire.SoundForge.Clips;
 
-/// <summary>The creatures' voices: the growl-and-lunge of an attack and the howl of a dying monster.</summary>
+/// <summary>The creatures' voices: the growl-and-lunge of an attack, the howl of a dying monster and the slow breath of a sleeping one.</summary>
 public static class MonsterSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
         yield return new ClipRecipe("MonsterAttack", Loops: false, SoundCategory.Scare, MonsterAttack);
         yield return new ClipRecipe("MonsterDeath", Loops: false, SoundCategory.Impact, MonsterDeath);
+        yield return new ClipRecipe("MonsterBreath", Loops: true, SoundCategory.Ambience, MonsterBreath);
+    }
+
+    /// <summary>
+    /// One deep breath of something very large, as long as its breathing motion: a long hollow draw of
+    /// air, then a slower, lower exhale with a rattle in the throat. Both swells end inside the loop.
+    /// </summary>
+    private static Mixer MonsterBreath()
+    {
+        var rng = new NoiseSource(7003);
+        const double length = 4.2;
+        var bus = Mixer.MonoLoop(SampleRate.Samples(length));
+        bus.Add(Whoosh.Sweep(rng, length, t => 420 + 260 * EnvelopeShapes.Ramp(t, 0.1, 1.9), t => EnvelopeShapes.Swell(t, 0.05, 2.0), 1.6), 0, 0.9);
+        bus.Add(Whoosh.Sweep(rng, length, t => 330 - 120 * EnvelopeShapes.Ramp(t, 2.1, 4.1), t => EnvelopeShapes.Swell(t, 2.05, 4.15), 1.2), 0, 1.0);
+        Func<double, double> loudness = t => 0.6 * EnvelopeShapes.Swell(t, 2.1, 4.1);
+        var rattle = new VoiceShape(t => 48 + 6 * Math.Sin(2 * Math.PI * 1.3 * t), loudness, _ => (420, 900, 2200), Breath: 0.7, Roughness: 0.9, Drive: 4, Chest: 0.5);
+        bus.Add(VocalTract.Speak(rng, length, rattle), 0, 0.5);
+        ReverbSend.Apply(bus, new SchroederReverb(1.4, size: 0.9), wet: 0.25);
+        return bus;
     }
 
     /// <summary>
