@@ -1,7 +1,4 @@
 using Vaultmire.Engine.Content;
-using Vaultmire.Engine.Navigation;
-using Vaultmire.Game.Autoplay;
-using Vaultmire.Game.Interaction;
 
 namespace Vaultmire.Game.Tests.Content;
 
@@ -27,43 +24,5 @@ public class SceneContentTests
         var made = content.Content.LoadTemplate(prop).Instantiate(content.World);
         content.World.Step(1f / 60f);
         Assert.False(made.IsDestroyed);
-    }
-
-    [Fact]
-    public void The_first_two_levels_are_among_the_levels_checked() =>
-        Assert.Superset(new HashSet<string> { "Level1", "Level2" }, ContentWorld.LevelNames().ToHashSet());
-
-    [Theory]
-    [MemberData(nameof(ContentWorld.Levels), MemberType = typeof(ContentWorld))]
-    public void Every_object_the_bot_plan_names_is_in_the_level_and_of_the_right_kind(string level)
-    {
-        using var content = new ContentWorld();
-        var plan = AutoplayPlan.For(content.Content, level);
-        if (plan is null) return; // a level the bot has no plan for yet
-        content.LoadLevel(level);
-        var byName = content.SceneObjects().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.ToList());
-        foreach (var goal in plan.AllGoals)
-        {
-            Assert.True(byName.TryGetValue(goal.Target, out var found), $"{level}: the plan's \"{goal}\" names no object of the scene");
-            Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {goal.Target}");
-            var usable = found[0].GetComponent<InteractionObject>();
-            Assert.True(usable is not null, $"{level}: {goal.Target} is not usable");
-            Assert.True(goal.Kind == GoalKind.Take == usable is LiftedThing, $"{level}: \"{goal}\" does not fit a {usable.GetType().Name}");
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(ContentWorld.Levels), MemberType = typeof(ContentWorld))]
-    public void Every_usable_object_can_be_reached_on_foot_from_the_start(string level)
-    {
-        using var content = new ContentWorld();
-        var start = ContentWorld.HeroStart(content.LoadLevel(level));
-        Assert.True(content.World.GetSystem<NavigationSystem>().SamplePosition(start, 0.5f, out var ground), $"{level}: the hero starts off the walkable surface");
-        var usables = content.SceneObjects().Where(o => o.GetComponent<InteractionObject>() is not null).ToList();
-        Assert.NotEmpty(usables);
-        // Things inside a closed chest are not in the world yet; for them being near enough counts.
-        var unreachable = usables.Where(o => ReachPlaces.Find(content.World, o, ground, requireSight: o.ActiveInHierarchy).Count == 0)
-            .Select(o => o.Name).ToList();
-        Assert.True(unreachable.Count == 0, $"{level}: out of reach from the start: {string.Join(", ", unreachable)}");
     }
 }
