@@ -73,8 +73,9 @@ public sealed class Hero : Component, IHitable
     /// <summary>Screams, turns to the killer and then enters the dead state; the hero stays locked.</summary>
     public void Death(Transform killer)
     {
-        // A second blow or trap during the turn would scream again and reload the level twice.
-        if (_isDead) return;
+        // A second blow or trap during the turn would scream again and reload the level twice; and once the
+        // level is completed a monster left in it (the trap corridors keep theirs) must not kill behind the story.
+        if (_isDead || _stateMachine?.ActiveState is LevelCompletedState) return;
         _isDead = true;
         _mover.LockMovement();
         _audioService?.PlayAudio(SoundEnum.Screamer);

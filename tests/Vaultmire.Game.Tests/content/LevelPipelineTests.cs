@@ -1,4 +1,6 @@
 using System.Reflection;
+using Vaultmire.Engine.Physics;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
@@ -45,11 +47,31 @@ public sealed class LevelPipelineTests(LevelWorlds worlds, ITestOutputHelper out
         Assert.True(plan is not null, $"{level} has no plan at {AutoplayPlan.Folder}{level}");
         Assert.NotEmpty(plan!.AllGoals);
         var byName = worlds.For(level).World.SceneObjects().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.ToList());
+        SceneObject Named(AutoplayGoal goal, string name)
+        {
+            Assert.True(byName.TryGetValue(name, out var found), $"{level}: the plan's \"{goal}\" names no object {name} of the scene");
+            Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {name}");
+            return found[0];
+        }
         foreach (var goal in plan.AllGoals)
         {
-            Assert.True(byName.TryGetValue(goal.Target, out var found), $"{level}: the plan's \"{goal}\" names no object of the scene");
-            Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {goal.Target}");
-            var usable = found[0].GetComponent<InteractionObject>();
+            // Places to walk to, areas to keep out of and things waited for need only be there, once.
+            if (goal.Kind is GoalKind.Go or GoalKind.Flee or GoalKind.Drop)
+            {
+                foreach (var place in goal.Route) Named(goal, place);
+                continue;
+            }
+            if (goal.Kind == GoalKind.Avoid)
+            {
+                Assert.NotEmpty(Named(goal, goal.Target).GetComponentsInChildren<Collider>(includeInactive: true));
+                continue;
+            }
+            if (goal.Kind == GoalKind.Wait)
+            {
+                if (goal.Seconds is null) Named(goal, goal.Watched);
+                continue;
+            }
+            var usable = Named(goal, goal.Target).GetComponent<InteractionObject>();
             Assert.True(usable is not null, $"{level}: {goal.Target} is not usable");
             Assert.True(goal.Kind == GoalKind.Take == usable is LiftedThing, $"{level}: \"{goal}\" does not fit a {usable.GetType().Name}");
         }

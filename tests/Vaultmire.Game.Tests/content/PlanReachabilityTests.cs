@@ -39,6 +39,27 @@ public class PlanReachabilityTests
         {
             var goal = goals[i];
             if (i == goals.Count - 1) AllUsablesWithinReach(game.World, level, standing);
+            // Keeping out of a trap changes no way; a timed wait lets the level move on (a gate rising).
+            if (goal.Kind is GoalKind.Avoid || (goal.Kind is GoalKind.Wait && goal.Seconds is null)) continue;
+            if (goal.Kind is GoalKind.Wait)
+            {
+                game.Frames((int)(goal.Seconds!.Value * 60));
+                continue;
+            }
+            if (goal.Kind is GoalKind.Go or GoalKind.Flee)
+            {
+                foreach (var name in goal.Route)
+                {
+                    var place = game.World.Find(name);
+                    Assert.True(place is not null && navigation.SamplePosition(place.Transform.Position, 2f, out var ground)
+                        && navigation.CalculatePath(standing, ground, new List<Vector3>()),
+                        $"{level}: \"{goal}\" (step {i + 1}) cannot walk to {name} from {standing}");
+                    navigation.SamplePosition(place!.Transform.Position, 2f, out standing);
+                }
+                hero.Transform.Position = standing;
+                game.Frames(1);
+                continue;
+            }
             var target = game.World.Find(goal.Target);
             Assert.True(target is not null, $"{level}: \"{goal}\" (step {i + 1}) finds no {goal.Target}");
             var places = ReachPlaces.Find(game.World, target!, standing, requireSight: target!.ActiveInHierarchy);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Navigation;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Enemies;
+using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
 using Vaultmire.Game.Tests.Interaction;
 using Vaultmire.Game.Tests.Levels;
@@ -190,5 +191,21 @@ public sealed class EnemyStateMachineTests : IDisposable
 
         Assert.Single(_world.Audio.Played, SoundEnum.Screamer);
         Assert.Equal(1, _world.Vibrations.Count);
+    }
+
+    [Fact]
+    public void Once_the_level_is_completed_a_monster_left_in_it_kills_nobody_behind_the_story()
+    {
+        var hero = _world.CreateHero(new Vector3(0f, 0.02f, 0f));
+        var enemy = _world.Enemy(new Vector3(0f, 0f, 1.2f));
+        enemy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        enemy.SetTarget(hero.Transform);
+        _world.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level8);
+        enemy.Release();
+        _world.Seconds(2f);
+
+        Assert.IsType<AttackState>(enemy.CurrentState);
+        Assert.False(hero.IsDead);
+        Assert.DoesNotContain(SoundEnum.Screamer, _world.Audio.Played);
     }
 }

@@ -44,6 +44,10 @@ internal sealed partial class PlayRecorder(World world)
         }
         foreach (var wall in world.FindAll<WallWithHidingPlace>())
             if (wall.IsLootReachable && _seen.Add(wall)) Add("damper open");
+        foreach (var gate in world.FindAll<Gate>())
+            if (gate.IsOpen && _seen.Add(gate)) Add($"gate open {gate.Name}");
+        foreach (var monster in world.FindAll<EnemyStateMachine>())
+            if (monster.CurrentState is MoveState && _seen.Add(monster)) Add($"{monster.Name} hunting");
         bool screamer = world.FindFirst<Screamer>() is not null;
         if (screamer && !_screamerShown) Add("screamer shown");
         if (!screamer && _screamerShown) Add("screamer gone");
