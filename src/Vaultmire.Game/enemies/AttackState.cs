@@ -34,6 +34,8 @@ public sealed class AttackState : State
 
     protected override void Update()
     {
+        // No blow falls while time stands still (a menu is open).
+        if (World.Time.DeltaTime <= 0f) return;
         if (_timeCounter >= _delay)
         {
             _timeCounter = 0f;
