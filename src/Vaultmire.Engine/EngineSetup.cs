@@ -9,15 +9,15 @@ public static class EngineSetup
 {
     public static void AddSystems(World world, EngineOptions options)
     {
-        _ = world;
-        _ = options;
+        // Headless runs touch the native library too (picture decoding), so its chatter is routed before anything loads.
+        RaylibLog.Route();
         world.AddSystem(Audio.AudioSystem.Open(options.Headless));
         world.AddSystem(new Tweening.Tweens());
         world.AddSystem(new Platform.Haptics(options.Preferences));
         world.AddSystem(new RenderSystem(options.Preferences));
         world.AddSystem(new WindowState(options.Preferences));
         world.AddSystem(new UI.UiSystem(options.Headless ? new UI.SimulatedUiInput() : new UI.RaylibUiInput()));
-        world.AddSystem(new Input.InputSystem(options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice(), options.Preferences));
+        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice()), options.Preferences));
         world.AddSystem(new Physics.PhysicsSystem());
         world.AddSystem(new Navigation.NavigationSystem());
     }
@@ -38,4 +38,6 @@ public sealed record EngineOptions
     public string DataFolder { get; init; } = "";
     /// <summary>The player's preferences (brightness, sensitivity, screen shake…); in memory when none is given.</summary>
     public Storage.PreferenceStore Preferences { get; init; } = new();
+    /// <summary>Keys, mouse and pad; the window's or none (headless) unless one is given (tests driving the real input path).</summary>
+    public Input.IInputDevice? InputDevice { get; init; }
 }

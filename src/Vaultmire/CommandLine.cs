@@ -15,7 +15,9 @@ public sealed record CommandLine
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
+    public bool AutoplayMemories { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     public const string Usage = """
         Usage: Vaultmire [options]
@@ -29,7 +31,10 @@ public sealed record CommandLine
                               against "bench raw" (window only)
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
-          --autoplay          let the bot play the levels it has a plan for (with --level to pick one)
+          --autoplay          let the bot play: from the main menu through every level to the ending,
+                              or with --level that level onwards
+          --autoplay-memories like --autoplay, collecting every memory picture on the way
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -57,7 +62,9 @@ public sealed record CommandLine
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },
+                "--autoplay-memories" => result with { Autoplay = true, AutoplayMemories = true },
                 "--help" or "-h" => result with { Help = true },
+                "--version" => result with { Version = true },
                 _ => throw new FormatException($"Unknown option '{args[i]}'."),
             };
         }

@@ -1,4 +1,5 @@
 using Vaultmire;
+using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine;
 using Vaultmire.Engine.Runtime;
@@ -21,43 +22,95 @@ if (line.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (line.Version)
+{
+    Console.WriteLine($"Vaultmire {GameVersion.Current}");
+    return 0;
+}
+if (line.Version)
+{
+    Console.WriteLine($"Vaultmire {GameVersion.Current}");
+    return 0;
+}
 
-var dataFolder = DataFolder.Resolve(line.DataDir);
+string dataFolder;
+try
+{
+    dataFolder = DataFolder.Resolve(line.DataDir);
+}
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}
 Action<LogEntry> console = entry => Console.WriteLine(Log.Format(entry));
 Log.AddSink(console);
-using var logFile = new FileLogSink(Path.Combine(dataFolder, "vaultmire.log"));
-Log.AddSink(logFile.Write);
-Log.Info($"Vaultmire starting; data folder {dataFolder}.");
-
-var options = new LaunchOptions
+using var logFile = FileLogSink.TryOpen(Path.Combine(dataFolder, "vaultmire.log"));
+if (logFile is not null) Log.AddSink(logFile.Write);
+Log.Info($"Vaultmire {GameVersion.Current} starting; data folder {dataFolder}.");
+try
 {
-    StartScene = line.Level,
-    Touch = line.Touch,
-    NoAnalytics = line.NoAnalytics,
-    Autoplay = line.Autoplay,
-    Headless = line.Headless,
-    DataFolder = dataFolder,
-};
-var session = GameLauncher.Create(options);
-Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session);
-session.World.Bench.Enabled = line.Bench;
-session.World.Bench.Compare = line.BenchCompare;
-
-int frames;
-if (line.Headless)
-{
-    if (line.Screenshot is not null) Log.Warning("--screenshot needs the window; ignored in a headless run.");
-    frames = new HeadlessRunner().Run(session.World, line.Frames);
-    session.World.Shutdown();
+    return Run(line, dataFolder);
 }
-else
+catch (Exception e) when (e is ContentException || e.InnerException is ContentException)
 {
-    var window = new WindowOptions { Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
-    frames = new WindowRunner(window).Run(session.World, EngineSetup.CreateRenderer(session.World));
+    // Broken shipped content: one line that names the file, and no trace.
+    Console.Error.WriteLine($"Vaultmire cannot go on, its content is broken or missing: {(e.InnerException as ContentException ?? e).Message}");
+    return 1;
 }
-Log.Info($"Vaultmire stopped after {frames} frames.");
-if (line.Bench)
-    foreach (var row in session.World.Bench.Report()) Console.WriteLine(row);
-Log.RemoveSink(console);
-Log.RemoveSink(logFile.Write);
-return 0;
+finally
+{
+    Log.RemoveSink(console);
+    if (logFile is not null) Log.RemoveSink(logFile.Write);
+}
+
+static int Run(CommandLine line, string dataFolder)
+{
+    ContentLibrary content;
+    try
+    {
+        content = new ContentLibrary(ContentLibrary.Locate());
+        Log.Info($"Content from {content.Root}.");
+    }
+    catch (IncompleteContentException e)
+    {
+        // A missing or partial content folder: one line for the player, and its own exit code.
+        Console.Error.WriteLine(e.Message);
+        return 3;
+    }
+    var options = new LaunchOptions
+    {
+        StartScene = line.Level,
+        Touch = line.Touch,
+        NoAnalytics = line.NoAnalytics,
+        Autoplay = line.Autoplay,
+        Headless = line.Headless,
+        DataFolder = dataFolder,
+    };
+    var session = GameLauncher.Create(options, content);
+    if (line.Level is { } level && StartScene.Problem(level, session.World.Content) is { } problem)
+    {
+        Console.Error.WriteLine(problem);
+        return 2;
+    }
+    Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories);
+    session.World.Bench.Enabled = line.Bench;
+    session.World.Bench.Compare = line.BenchCompare;
+
+    int frames;
+    if (line.Headless)
+    {
+        if (line.Screenshot is not null) Log.Warning("--screenshot needs the window; ignored in a headless run.");
+        frames = new HeadlessRunner().Run(session.World, line.Frames);
+        session.World.Shutdown();
+    }
+    else
+    {
+        var window = new WindowOptions { Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
+        frames = new WindowRunner(window).Run(session.World, EngineSetup.CreateRenderer(session.World));
+    }
+    Log.Info($"Vaultmire stopped after {frames} frames.");
+    if (line.Bench)
+        foreach (var row in session.World.Bench.Report()) Console.WriteLine(row);
+    return 0;
+}

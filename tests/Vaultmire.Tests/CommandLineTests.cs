@@ -14,6 +14,8 @@ public class CommandLineTests
         }, line);
         Assert.True(CommandLine.Parse(["--help"]).Help);
         Assert.Equal(new CommandLine { Bench = true, BenchCompare = true }, CommandLine.Parse(["--bench-compare"]));
+        Assert.Equal(new CommandLine { Autoplay = true, AutoplayMemories = true }, CommandLine.Parse(["--autoplay-memories"]));
+        Assert.True(CommandLine.Parse(["--version"]).Version);
     }
 
     [Theory]

@@ -16,6 +16,7 @@ public class CommittedPicturesTests
             data.Add($"StoryImages/{l}.png", 960, 540);
         foreach (var l in _memoryLevels)
             data.Add($"MemoriesImages/{l}.png", 768, 576);
+        data.Add("UI/Pictures/AppIcon.png", 256, 256);
         data.Add("UI/Pictures/BrightnessEmblem.png", 256, 256);
         data.Add("UI/Pictures/Title.png", 1200, 300);
         data.Add("UI/Pictures/Hand.png", 256, 256);
@@ -85,7 +86,7 @@ public class CommittedPicturesTests
     [Fact]
     public void Transparent_interface_pictures_have_clear_corners()
     {
-        foreach (var name in new[] { "Title", "Hand", "JoystickBase", "JoystickKnob", "ActionIcon", "DropIcon", "MenuIcon", "HintIcon" })
+        foreach (var name in new[] { "AppIcon", "Title", "Hand", "JoystickBase", "JoystickKnob", "ActionIcon", "DropIcon", "MenuIcon", "HintIcon" })
         {
             var png = PngReader.Read(RepositoryContent.PathOf($"UI/Pictures/{name}.png"));
             Assert.Equal(4, png.Channels);

@@ -1,4 +1,5 @@
 using Vaultmire.PictureForge.Pictures;
+using Vaultmire.PictureForge.Pictures.Interface;
 using Vaultmire.PictureForge.Png;
 
 namespace Vaultmire.PictureForge;
@@ -23,6 +24,21 @@ public static class PictureWriter
         foreach (var line in results)
             log(line);
     }
+
+    /// <summary>
+    /// Writes the program's Windows icon into the executable's project beside the content folder, at every
+    /// size drawn afresh; nothing is written when that project is not there.
+    /// </summary>
+    public static string? WriteProgramIcon(string contentDir)
+    {
+        var project = Path.Combine(contentDir, "..", "src", "Vaultmire");
+        if (!Directory.Exists(project)) return null;
+        var path = Path.GetFullPath(Path.Combine(project, ProgramIconName));
+        File.WriteAllBytes(path, IcoWriter.Encode(AppIcon.IcoSizes.Select(AppIcon.Draw).ToList()));
+        return path;
+    }
+
+    public const string ProgramIconName = "Vaultmire.ico";
 
     /// <summary>Draws one picture and encodes it as PNG bytes.</summary>
     public static byte[] Render(Picture picture)

@@ -1,4 +1,5 @@
 using Vaultmire.PictureForge;
+using Vaultmire.PictureForge.Pictures.Interface;
 
 // Usage: [content dir] [--only <part of a picture path>]
 var only = Array.IndexOf(args, "--only") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
@@ -12,4 +13,6 @@ if (contentDir is null)
 Console.WriteLine($"Writing pictures to {contentDir}");
 PictureWriter.WriteAll(contentDir, Console.WriteLine,
     only is null ? null : p => p.RelativePath.Contains(only, StringComparison.OrdinalIgnoreCase));
+if (only is null || "AppIcon".Contains(only, StringComparison.OrdinalIgnoreCase))
+    if (PictureWriter.WriteProgramIcon(contentDir) is { } icon) Console.WriteLine($"{icon} {AppIcon.IcoSizes.Length} sizes");
 return 0;

@@ -6,8 +6,8 @@ using Vaultmire.SoundForge.Narration;
 using Vaultmire.SoundForge.Output;
 
 // Usage: Vaultmire.SoundForge [content folder] [--dry-run]
-// Renders every clip, encodes it to content/Audio/Clips/<Name>.ogg, writes the manifest and
-// prints the measurements of what it made. A dry run only renders and measures.
+// Renders every clip at its category's loudness, encodes it to content/Audio/Clips/<Name>.ogg, writes
+// the manifest, sets the catalogue's volumes from the mix table and prints the measurements of what it made. A dry run only renders and measures.
 // Vaultmire.SoundForge narration [content folder] [--dry-run] makes the story narrations instead.
 if (args.Length > 0 && args[0] == NarrationCommand.Name)
 {
@@ -74,12 +74,17 @@ finally
 }
 
 Console.Write(MeasurementReport.Format(measurements));
+foreach (var clip in finished.Where(clip => clip.LimitedDb > 0.5))
+{
+    Console.WriteLine($"{clip.Name}: limited by up to {clip.LimitedDb:0.0} dB to reach its {clip.Category} loudness");
+}
 if (dryRun)
 {
     return;
 }
 
 ClipManifest.Write(clipsDirectory, finished);
+CatalogueVolumes.Write(content, recipes);
 var names = recipes.Select(r => r.Name + ".ogg").ToHashSet();
 foreach (string stale in Directory.EnumerateFiles(clipsDirectory, "*.ogg").Where(path => !names.Contains(Path.GetFileName(path))))
 {

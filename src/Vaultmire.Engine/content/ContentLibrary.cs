@@ -30,16 +30,10 @@ public sealed class ContentLibrary
     public string Root { get; }
 
     /// <summary>The content folder beside the program, or the repository's when run from a build folder.</summary>
-    public static string Locate()
-    {
-        if (Environment.GetEnvironmentVariable("VAULTMIRE_CONTENT") is { Length: > 0 } fromEnv) return fromEnv;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Scenes"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("No content folder found beside the program or above it.");
-    }
+    public static string Locate() =>
+        Environment.GetEnvironmentVariable("VAULTMIRE_CONTENT") is { Length: > 0 } fromEnv
+            ? Directory.Exists(fromEnv) ? fromEnv : throw new IncompleteContentException($"The game's content was not found: there is no folder '{fromEnv}' (VAULTMIRE_CONTENT).")
+            : ContentLocation.Find(AppContext.BaseDirectory);
 
     /// <summary>Lets a facility load a resource type from files with the given extensions.</summary>
     public void RegisterLoader(Type type, string[] extensions, Func<string, string, object> load)

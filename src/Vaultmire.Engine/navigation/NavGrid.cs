@@ -25,7 +25,7 @@ internal sealed class NavGrid
         Links = new int[top.Length * 8];
         Array.Fill(Links, -1);
         Open = new bool[top.Length];
-        Blocked = new bool[top.Length];
+        BakedOpen = new bool[top.Length];
         Region = new int[top.Length];
     }
 
@@ -41,10 +41,53 @@ internal sealed class NavGrid
     /// <summary>Span × 8 + direction: the span one step that way, or −1.</summary>
     public int[] Links { get; }
     public bool[] Open { get; }
-    /// <summary>Open spans that an obstacle (a closed gate) covers for now: agents neither plan nor walk over them.</summary>
-    public bool[] Blocked { get; }
+    /// <summary>What the bake left open, before obstacles cut into it.</summary>
+    public bool[] BakedOpen { get; }
     public int[] Region { get; }
     public int SpanCount => Top.Length;
+
+    /// <summary>
+    /// Closes the baked ground under the boxes, widened by the agent's radius, and numbers the regions
+    /// again: an obstacle cuts the surface without a new bake.
+    /// </summary>
+    public void Carve(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes, float radius)
+    {
+        Array.Copy(BakedOpen, Open, Open.Length);
+        foreach (var (min, max) in boxes)
+        {
+            var (x0, z0) = ColumnAt(min.X - radius, min.Z - radius);
+            var (x1, z1) = ColumnAt(max.X + radius, max.Z + radius);
+            for (int z = Math.Max(z0, 0); z <= Math.Min(z1, Depth - 1); z++)
+                for (int x = Math.Max(x0, 0); x <= Math.Min(x1, Width - 1); x++)
+                {
+                    int column = z * Width + x;
+                    for (int s = ColumnStart[column]; s < ColumnStart[column + 1]; s++)
+                        // Ground under the box, or standing in it: not ground far below or above it.
+                        if (Top[s] <= max.Y && Ceiling[s] > min.Y) Open[s] = false;
+                }
+        }
+        NumberRegions();
+    }
+
+    /// <summary>Numbers the open spans that reach each other.</summary>
+    public void NumberRegions()
+    {
+        Array.Clear(Region);
+        int region = 0;
+        var stack = new Stack<int>();
+        for (int s = 0; s < SpanCount; s++)
+        {
+            if (!Open[s] || Region[s] != 0) continue;
+            Region[s] = ++region;
+            stack.Push(s);
+            while (stack.TryPop(out int at))
+                for (int d = 0; d < 8; d++)
+                {
+                    int t = OpenLink(at, d);
+                    if (t >= 0 && Region[t] == 0) { Region[t] = region; stack.Push(t); }
+                }
+        }
+    }
 
     public (int X, int Z) ColumnAt(float x, float z) =>
         ((int)MathF.Floor((x - Origin.X) / Cell), (int)MathF.Floor((z - Origin.Y) / Cell));
@@ -62,11 +105,11 @@ internal sealed class NavGrid
 
     public int Link(int span, int direction) => Links[span * 8 + direction];
 
-    /// <summary>The open, unblocked span one step that way, or −1.</summary>
+    /// <summary>The open span one step that way, or −1.</summary>
     public int OpenLink(int span, int direction)
     {
         int next = Links[span * 8 + direction];
-        return next >= 0 && Open[next] && !Blocked[next] ? next : -1;
+        return next >= 0 && Open[next] ? next : -1;
     }
 
     /// <summary>The nearest open span within a distance of a point, or −1.</summary>

@@ -72,7 +72,8 @@ internal static class NavGridBuilder
         var grid = new NavGrid(origin, cell, width, depth, columnStart, top.ToArray(), ceiling.ToArray(), columnOf.ToArray());
         Link(grid, settings);
         Erode(grid, settings.AgentRadius);
-        NumberRegions(grid);
+        Array.Copy(grid.Open, grid.BakedOpen, grid.SpanCount);
+        grid.NumberRegions();
         return grid;
     }
 
@@ -188,24 +189,6 @@ internal static class NavGridBuilder
         }
         for (int s = 0; s < grid.SpanCount; s++)
             grid.Open[s] = (distance[s] + 0.5f) * grid.Cell >= radius - 1e-4f;
-    }
-
-    private static void NumberRegions(NavGrid grid)
-    {
-        int region = 0;
-        var stack = new Stack<int>();
-        for (int s = 0; s < grid.SpanCount; s++)
-        {
-            if (!grid.Open[s] || grid.Region[s] != 0) continue;
-            grid.Region[s] = ++region;
-            stack.Push(s);
-            while (stack.TryPop(out int at))
-                for (int d = 0; d < 8; d++)
-                {
-                    int t = grid.OpenLink(at, d);
-                    if (t >= 0 && grid.Region[t] == 0) { grid.Region[t] = region; stack.Push(t); }
-                }
-        }
     }
 
     /// <summary>Where a vertical line at (x, z) runs through a shape: boxes exactly, other shapes by ray casts.</summary>

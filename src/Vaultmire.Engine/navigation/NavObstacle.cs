@@ -1,36 +1,37 @@
 using System.Numerics;
+using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
 
 namespace Vaultmire.Engine.Navigation;
 
 /// <summary>
-/// A box that agents may not walk through while it stands in the way: a grate that is lowered, a door
-/// that is shut. It moves with its object, and the surface under it opens again once it is switched
-/// off or has risen above the agents' height, without baking the surface again.
+/// A moving part that blocks the way while it is enabled (a portcullis, a door): the walkable surfaces
+/// leave its colliders out of their bakes and instead cut out the box where the part stood when it woke,
+/// as long as the component is enabled. Switching it on or off reshapes the surfaces at once, with no new
+/// bake. The box is its own size and centre, or, left at zero size, its object's box collider.
 /// </summary>
 public sealed class NavObstacle : Component
 {
     private Vector3 _center;
-    private Vector3 _size = Vector3.One;
+    private Vector3 _size;
     private NavigationSystem? _system;
 
-    public Vector3 Center { get => _center; set => _center = value; }
-    public Vector3 Size { get => _size; set => _size = Vector3.Max(value, Vector3.Zero); }
+    /// <summary>The world box cut out while enabled.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
-    /// <summary>The box in the world, as the smallest upright box around the turned one.</summary>
-    public (Vector3 Min, Vector3 Max) WorldBounds()
+    protected override void Awake()
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var half = _size / 2f;
+        if (_size == Vector3.Zero && GetComponent<BoxCollider>() is { } box) (_center, _size) = (box.Center, box.Size);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (int i = 0; i < 8; i++)
         {
-            var corner = _center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+            var corner = _center + _size / 2f * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
             var world = Transform.TransformPoint(corner);
             min = Vector3.Min(min, world);
             max = Vector3.Max(max, world);
         }
-        return (min, max);
+        Bounds = (min, max);
     }
 
     protected override void OnEnable()

@@ -6,7 +6,8 @@ namespace Vaultmire.Engine.Navigation;
 /// <summary>
 /// A walkable surface baked from the level's fixed solids (level geometry, static colliders, kinematic
 /// bodies) for one kind of agent. It bakes when it starts; <see cref="Rebuild"/> bakes it again when the
-/// level has changed (a bridge lifted, a wall gone), and the agents on it find their ways anew.
+/// level has changed (a bridge lifted, a wall gone), and the agents on it find their ways anew. Enabled
+/// <see cref="NavObstacle"/>s are cut out of it without a new bake.
 /// </summary>
 public sealed class NavSurface : Component
 {
@@ -26,9 +27,6 @@ public sealed class NavSurface : Component
     internal int Version { get; private set; }
 
     public bool IsBuilt => Grid is not null;
-
-    /// <summary>Tells the agents on it to find their ways anew: obstacles on it have changed.</summary>
-    internal void MarkChanged() => Version++;
 
     public NavBuildSettings Settings
     {
@@ -50,6 +48,16 @@ public sealed class NavSurface : Component
         var grid = NavigationSystem.Bake(World, Settings);
         Grid = grid;
         Pathfinder = new NavPathfinder(grid);
+        ApplyObstacles();
+    }
+
+    /// <summary>Cuts the enabled obstacles out of the baked ground; agents find their ways anew.</summary>
+    internal void ApplyObstacles()
+    {
+        if (Grid is not { } grid) return;
+        var boxes = new List<(Vector3, Vector3)>();
+        if (_system is not null) foreach (var obstacle in _system.Obstacles) boxes.Add(obstacle.Bounds);
+        grid.Carve(boxes, _agentRadius);
         Version++;
     }
 

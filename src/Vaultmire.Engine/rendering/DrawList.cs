@@ -9,6 +9,8 @@ internal sealed class DrawItem
     public Mesh Mesh;
     public Material Material = null!;
     public Matrix4x4 Model;
+    /// <summary>Texture coordinates times xy plus zw: the material's tiling, or a picture fitted to its plane.</summary>
+    public Vector4 UvTransform;
     public float Distance;
     public int LightCount;
     public readonly float[] LightPositions = new float[LightPicker.MaxPerDraw * 3];
@@ -29,12 +31,13 @@ internal sealed class DrawList
 
     public void Clear() => _items.Clear();
 
-    public void Add(Mesh mesh, Material material, Matrix4x4 model, Vector3 min, Vector3 max, Vector3 eye, ReadOnlySpan<LightSample> lights)
+    public void Add(Mesh mesh, Material material, Matrix4x4 model, Vector4 uvTransform, Vector3 min, Vector3 max, Vector3 eye, ReadOnlySpan<LightSample> lights)
     {
         var item = _items.Count < _pool.Count ? _pool[_items.Count] : Grow();
         item.Mesh = mesh;
         item.Material = material;
         item.Model = model;
+        item.UvTransform = uvTransform;
         var nearest = Vector3.Clamp(eye, min, max);
         item.Distance = Vector3.Distance(eye, nearest);
         item.LightCount = LightPicker.Pick(lights, min, max, _chosen);

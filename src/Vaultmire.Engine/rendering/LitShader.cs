@@ -7,7 +7,7 @@ namespace Vaultmire.Engine.Rendering;
 /// <summary>One compiled lit program, its uniform locations, and a Raylib material that draws with it.</summary>
 internal sealed unsafe class LitShader
 {
-    private readonly int _lightPosition, _lightColor, _lightCount, _ambient, _emissive, _eye, _fogColor, _fogRange, _uvScale, _progress;
+    private readonly int _lightPosition, _lightColor, _lightCount, _ambient, _emissive, _eye, _fogColor, _fogRange, _uvTransform, _progress, _glowByAlbedo;
     private RlMaterial _material;
 
     public LitShader(params string[] defines)
@@ -22,7 +22,8 @@ internal sealed unsafe class LitShader
         _eye = Raylib.GetShaderLocation(Shader, "eyePosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        _glowByAlbedo = Raylib.GetShaderLocation(Shader, "glowByAlbedo");
         _progress = Raylib.GetShaderLocation(Shader, "progress");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
@@ -47,10 +48,12 @@ internal sealed unsafe class LitShader
         Raylib.SetShaderValue(Shader, _lightCount, count, ShaderUniformDataType.Int);
     }
 
-    public void Draw(Mesh mesh, Material material, Texture2D texture, Matrix4x4 model)
+    /// <param name="uvTransform">Texture coordinates are scaled by xy and moved by zw (see <see cref="DrawItem.UvTransform"/>).</param>
+    public void Draw(Mesh mesh, Material material, Texture2D texture, Matrix4x4 model, Vector4 uvTransform)
     {
         Raylib.SetShaderValue(Shader, _emissive, ToVector(material.Emissive), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _uvScale, material.Tiling, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _glowByAlbedo, material.Picture is null ? 0f : 1f, ShaderUniformDataType.Float);
         if (_progress >= 0) Raylib.SetShaderValue(Shader, _progress, material.GetFloat(Material.ProgressKey), ShaderUniformDataType.Float);
         var (r, g, b, a) = material.Color.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

@@ -1,3 +1,4 @@
+using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Tweening;
 
 namespace Vaultmire.Engine.Rendering;
@@ -6,7 +7,10 @@ namespace Vaultmire.Engine.Rendering;
 /// How a surface looks: a colour over a procedural texture, an emissive colour, the texture's tiling in
 /// repeats per world unit, and named floats the shader reads ("_Progress": how much of a web stands,
 /// 1 whole, 0 burnt away). Authored inline as a renderer's "_material" or shared as an asset under
-/// Materials/ (objects naming the same asset share one instance, so they change together).
+/// Materials/ (objects naming the same asset share one instance, so they change together). A material
+/// with a picture ("_picture": "MemoriesImages/Level1") shows that image instead of a procedural texture,
+/// fitted once over a plane with its top row at the plane's +z edge; its glow then lights the picture
+/// rather than covering it.
 /// </summary>
 public sealed class Material : IFloatProperties
 {
@@ -18,6 +22,7 @@ public sealed class Material : IFloatProperties
     private float _tiling = 0.5f;
     private Color _emissive = Color.Black;
     private bool _doubleSided;
+    private Picture? _picture;
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
     public Color Color { get => _color; set => _color = value; }
@@ -29,6 +34,17 @@ public sealed class Material : IFloatProperties
     public Color Emissive { get => _emissive; set => _emissive = value; }
     /// <summary>Drawn from both sides (webs, cloth, paper); its texture's transparent parts are cut out.</summary>
     public bool DoubleSided { get => _doubleSided; set => _doubleSided = value; }
+
+    /// <summary>An image shown instead of the procedural texture, or none.</summary>
+    public Picture? Picture { get => _picture; set => _picture = value; }
+
+    /// <summary>A copy that can be changed without changing the objects that share this one.</summary>
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy._floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
+        return copy;
+    }
 
     /// <summary>Whether the texture has holes that are cut out rather than drawn.</summary>
     public bool IsCutout => _texture == TextureKind.Web || GetFloat(ProgressKey) < 1f;

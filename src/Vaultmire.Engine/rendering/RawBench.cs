@@ -44,7 +44,7 @@ internal sealed class RawBench
             Array.Copy(item.LightPositions, _positions, _positions.Length);
             for (int i = 2; i < _positions.Length; i += 3) _positions[i] = -_positions[i];
             shader.SetLights(_positions, item.LightColors, item.LightCount);
-            shader.Draw(item.Mesh, item.Material, textures.For(item.Material.Texture, item.Material.Seed), item.Model * GlSpace.MirrorZ);
+            shader.Draw(item.Mesh, item.Material, textures.For(item.Material), item.Model * GlSpace.MirrorZ, item.UvTransform);
         }
         Raylib.EndMode3D();
     }

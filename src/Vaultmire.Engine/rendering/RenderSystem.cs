@@ -78,7 +78,12 @@ public sealed class RenderSystem : WorldSystem
             }
         if (material is null)
         {
-            var kind = Enum.TryParse<TextureKind>(name.Replace("_", "").Replace("-", ""), ignoreCase: true, out var k) ? k : TextureKind.Stone;
+            if (!Enum.TryParse<TextureKind>(name.Replace("_", "").Replace("-", ""), ignoreCase: true, out var kind))
+            {
+                // Said once a scene: a misspelt name would otherwise just look like stone.
+                Runtime.Log.Warning($"The layout names the material \"{name}\", which is neither an asset under Materials/ nor a kind of texture; plain stone stands in.");
+                kind = TextureKind.Stone;
+            }
             material = Material.Of(kind);
         }
         return _layoutMaterials[name] = material;

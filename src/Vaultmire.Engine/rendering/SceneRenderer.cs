@@ -66,7 +66,7 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             var shader = item.Material.IsCutout ? _cutout : _lit;
             shader.SetLights(item.LightPositions, item.LightColors, item.LightCount);
-            shader.Draw(item.Mesh, item.Material, _textures.For(item.Material.Texture, item.Material.Seed), item.Model);
+            shader.Draw(item.Mesh, item.Material, _textures.For(item.Material), item.Model, item.UvTransform);
         }
         _particles.Draw(system, view, lights, _textures.Particle);
         _outlines.Stamp(system, camera, _meshes, width, height, _outlineFrame);
@@ -114,15 +114,33 @@ public sealed class SceneRenderer : IFrameRenderer
         _draws.Clear();
         foreach (var (chunk, mesh) in _meshes.Level)
             if (view.Sees(chunk.Min, chunk.Max))
-                _draws.Add(mesh, system.LayoutMaterial(chunk.Material), Matrix4x4.Identity, chunk.Min, chunk.Max, view.Position, lights);
+            {
+                var material = system.LayoutMaterial(chunk.Material);
+                _draws.Add(mesh, material, Matrix4x4.Identity, Tiled(material), chunk.Min, chunk.Max, view.Position, lights);
+            }
         foreach (var renderer in system.Renderers)
         {
             var (center, radius) = renderer.WorldSphere();
             if (!view.Sees(center, radius)) continue;
             var mesh = _meshes.For(renderer);
-            _draws.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
+            // A picture is fitted to a primitive's faces; sculpted meshes carry their own coordinates and tile.
+            var uv = renderer.Material.Picture is null || renderer.Mesh is not null ? Tiled(renderer.Material) : Fitted(renderer.Primitive, renderer.Size);
+            _draws.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, uv, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
         }
         _draws.Sort();
+    }
+
+    private static Vector4 Tiled(Material material) => new(material.Tiling, material.Tiling, 0f, 0f);
+
+    /// <summary>
+    /// A picture once over the shape: a plane's coordinates run 0 to its size along x and z, turned so the
+    /// picture's top row lies at +z; other shapes take their x and y.
+    /// </summary>
+    internal static Vector4 Fitted(PrimitiveShape shape, Vector3 size)
+    {
+        float across = MathF.Max(size.X, 1e-4f);
+        float down = MathF.Max(shape == PrimitiveShape.Plane ? size.Z : size.Y, 1e-4f);
+        return new Vector4(1f / across, -1f / down, 0f, 1f);
     }
 
     private void EnsureReady()

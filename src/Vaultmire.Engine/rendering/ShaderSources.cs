@@ -15,14 +15,14 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform float uvScale;
+        uniform vec4 uvTransform;     // xy: scale, zw: offset
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvScale;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -44,6 +44,7 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;        // x: start, y: 1 / (end - start)
         uniform float progress;
+        uniform float glowByAlbedo;   // 1 for pictures: the glow lights the image instead of covering it
         out vec4 finalColor;
 
         #ifdef CUTOUT
@@ -53,7 +54,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 glow = emissive;
+            vec3 glow = emissive * mix(vec3(1.0), albedo.rgb, glowByAlbedo);
         #ifdef CUTOUT
             if (albedo.a < 0.5) discard;
             if (progress < 0.999)

@@ -1,15 +1,29 @@
 using Raylib_cs;
+using Vaultmire.Engine.Content;
 
 namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
 /// The procedural textures on the GPU, painted once per kind and seed and kept for the run, with
-/// mipmaps and repeat wrapping. Window only.
+/// mipmaps and repeat wrapping, and the pictures that materials show, with mipmaps and clamped edges.
+/// Window only.
 /// </summary>
 internal sealed class TextureCache
 {
     private readonly Dictionary<(TextureKind, int), Texture2D> _textures = new();
+    private readonly Dictionary<Picture, Texture2D> _pictures = new(ReferenceEqualityComparer.Instance);
     private Texture2D _particle;
+
+    /// <summary>What a material draws with: its picture, else its procedural texture.</summary>
+    public Texture2D For(Material material)
+    {
+        if (material.Picture is not { } picture) return For(material.Texture, material.Seed);
+        if (_pictures.TryGetValue(picture, out var texture)) return texture;
+        // Pictures on surfaces are seen small and at a slant: they need their mip levels.
+        texture = Upload(picture.Rgba, picture.Width, picture.Height, mipmaps: true);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return _pictures[picture] = texture;
+    }
 
     public Texture2D For(TextureKind kind, int seed)
     {

@@ -10,7 +10,7 @@ public sealed class SceneLoad
 
     public string Name { get; }
     public bool IsDone { get; internal set; }
-    /// <summary>The content has no scene of this name; the load never completes.</summary>
+    /// <summary>The content has no readable scene of this name; the load never completes.</summary>
     public bool Failed { get; internal set; }
     internal SceneDocument? Document { get; set; }
 }
@@ -44,6 +44,12 @@ public sealed class SceneManager
         {
             load.Failed = true;
             Log.Error($"Scene '{name}' couldn't be loaded because it is not in the game's content.");
+            return load;
+        }
+        catch (ContentException e)
+        {
+            load.Failed = true;
+            Log.Error($"Scene '{name}' couldn't be loaded: {e.Message}");
             return load;
         }
         _pending.Add(load);

@@ -9,8 +9,9 @@ namespace Vaultmire.Game.Audio;
 
 /// <summary>
 /// Plays every sound of the game: one player per catalogue entry on a persistent holder, effects into
-/// the mixer's "Sound" group and music into "Music". A switch that is off silences its group through
-/// the group's exposed parameter; its players keep running.
+/// the mixer's "Sound" group, music into "Music" and the narration into "Voice". A switch that is off
+/// silences its group through the group's exposed parameter; its players keep running. On the desktop the
+/// sound switch covers the voice too, and music and effects duck under a narration while it speaks.
 /// </summary>
 public sealed class AudioService : IAudioService
 {
@@ -20,6 +21,13 @@ public sealed class AudioService : IAudioService
     public const string StoryVoicesPath = "StoryVoices/";
     public const float EnabledDecibels = 0f;
     public const float DisabledDecibels = -80f;
+    /// <summary>The narration's group and the exposed parameter the sound switch sets along with "Sound".</summary>
+    public const string VoiceGroup = "Voice";
+    /// <summary>
+    /// The longest narration a story screen is made to wait for: past this a player who listens sits before a
+    /// still picture for too long, and the narration content is cut to fit.
+    /// </summary>
+    public const float LongestNarrationSeconds = 25f;
     private const string On = "True";
     private const string Off = "False";
 
@@ -29,6 +37,7 @@ public sealed class AudioService : IAudioService
     private readonly AudioMixer _mixer;
     private readonly AudioMixerGroup _soundGroup;
     private readonly AudioMixerGroup _musicGroup;
+    private readonly AudioMixerGroup _voiceGroup;
     private readonly AudioContainer _audioContainer;
     private float _deaultMusicVolume;
     private SoundEnum _curentMusic = SoundEnum.None;
@@ -46,6 +55,8 @@ public sealed class AudioService : IAudioService
         _mixer = content.LoadAsset<AudioMixer>(AudioMixerPath);
         _soundGroup = FirstGroup(nameof(AudioEnum.Sound));
         _musicGroup = FirstGroup(nameof(AudioEnum.Music));
+        _voiceGroup = FirstGroup(VoiceGroup);
+        _audioContainer.Object.AddComponent<VoiceDucking>().Construct(_mixer, () => _voiceSource);
         foreach (var entry in _totalSounds.Sounds) CreatePlayer(entry, _soundGroup);
         foreach (var entry in _totalSounds.Music) CreatePlayer(entry, _musicGroup);
         LoadVolumeData();
@@ -65,8 +76,15 @@ public sealed class AudioService : IAudioService
 
     public void SoundEnable(bool enable) => Store(AudioEnum.Sound, enable);
 
-    public void SwitchVolume(AudioEnum _audioType, bool enable) =>
-        _mixer.SetFloat(_audioType.ToString(), enable ? EnabledDecibels : DisabledDecibels);
+    public void SwitchVolume(AudioEnum _audioType, bool enable)
+    {
+        float decibels = enable ? EnabledDecibels : DisabledDecibels;
+        _mixer.SetFloat(_audioType.ToString(), decibels);
+        // A player who turns the music off still hears the story; one who turns the sound off hears nothing.
+        if (_audioType == AudioEnum.Sound) _mixer.SetFloat(VoiceGroup, decibels);
+    }
+
+    public bool IsSpeaking() => _voiceSource is { } voice && voice.Exists() && voice.IsPlaying;
 
     public void PlayAudio(SoundEnum name)
     {
@@ -149,8 +167,7 @@ public sealed class AudioService : IAudioService
         _voiceSource.Volume = 1f;
         _voiceSource.Pitch = 1f;
         _voiceSource.Loop = false;
-        // Narration goes through the music group, so the music switch silences it too.
-        _voiceSource.Output = _musicGroup;
+        _voiceSource.Output = _voiceGroup;
         _voiceSource.Play();
     }
 

@@ -6,6 +6,9 @@ public sealed record AutoplayOptions
     /// <summary>Also do the goals a plan marks as optional (collecting the memory).</summary>
     public bool OptionalGoals { get; init; }
 
+    /// <summary>Start the game from its first main menu, as a player does (Continue), instead of waiting for a level.</summary>
+    public bool StartFromMenu { get; init; }
+
     /// <summary>Seconds of game time a goal may take before the bot gives the level up.</summary>
     public float GoalTimeout { get; init; } = 120f;
 }

@@ -23,6 +23,7 @@ public sealed class Autoplayer : Component
     private const int MostDeaths = 3;
 
     private readonly ScreenCloser _screens = new();
+    private readonly MenuStart _menuStart = new();
     private readonly List<string> _done = new();
     private readonly List<string> _failures = new();
     private readonly Avoidance _avoid = new();
@@ -46,8 +47,10 @@ public sealed class Autoplayer : Component
     public IReadOnlyList<string> Failures => _failures;
 
     /// <summary>Puts a bot into the running game when the command line asked for one.</summary>
-    public static Autoplayer? StartIfAsked(GameSession session) =>
-        session.Options.Autoplay ? Start(session.World, new AutoplayOptions()) : null;
+    public static Autoplayer? StartIfAsked(GameSession session, bool optionalGoals = false) =>
+        session.Options.Autoplay
+            ? Start(session.World, new AutoplayOptions { OptionalGoals = optionalGoals, StartFromMenu = session.Options.StartScene is null })
+            : null;
 
     /// <summary>A bot on an object of its own that outlives the scenes.</summary>
     public static Autoplayer Start(World world, AutoplayOptions options)
@@ -66,6 +69,15 @@ public sealed class Autoplayer : Component
         _controls ??= new BotControls(world.GetSystem<InputSystem>().Virtual);
         _screenInput ??= AutoplayUiInput.For(UiSystem.Of(world));
         if (world.Scenes.ActiveScene != _scene) EnterScene(world.Scenes.ActiveScene);
+        if (_options.StartFromMenu && !_menuStart.Done)
+        {
+            if (world.FindFirst<Hero.Hero>() is not null) _menuStart.Started();
+            else if (_menuStart.Step(world, _screenInput))
+            {
+                Rest();
+                return;
+            }
+        }
         if (_index >= _goals.Count)
         {
             Rest();

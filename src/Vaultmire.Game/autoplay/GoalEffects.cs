@@ -22,7 +22,7 @@ internal static class GoalEffects
         Done<CollectionItem>((_, item) => item.Object.IsDestroyed),
         // The door keeps no state; the level's end shows as the story screen.
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
-        // Setting a lever in and pulling it each change what the housing holds or how it stands.
+        // A lever goes in, or the lever in place is pulled one way or the other.
         Changes<LeverMechanism>(housing => (housing.HasLever, housing.IsActivated)),
     ];
 

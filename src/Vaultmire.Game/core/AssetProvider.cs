@@ -14,4 +14,6 @@ public sealed class AssetProvider(World world) : IAssetProvider
         world.Content.LoadTemplate(lightPath).Instantiate(world, transform);
 
     public T LoadScriptableObject<T>(string path) where T : class => world.Content.LoadAsset<T>(path);
+
+    public bool HasScene(string name) => world.Content.HasScene(name);
 }

@@ -50,8 +50,8 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
             _stateMachine.Enter<BootstrapState>();
         else if (Enum.TryParse<LevelEnum>(start, out var level) && level is not LevelEnum.None and not LevelEnum.Final && start == level.ToString())
         {
-            // Played as the current level, so its hints, its story and the level after it are its own.
-            _progressService?.SetNewCurrentLevel(level);
+            // The level played is this run's current level for hints, memories and the story at its end.
+            _progressService?.StartRunAt(level);
             _stateMachine.Enter<LoadLevelState, LevelEnum>(level);
         }
         else

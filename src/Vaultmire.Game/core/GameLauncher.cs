@@ -1,6 +1,7 @@
 using Vaultmire.Engine;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Injection;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 
@@ -15,10 +16,13 @@ public static class GameLauncher
     public const string StartScene = "Boot";
     public const string PreferencesFile = "prefs.json";
 
-    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null)
+    public static GameSession Create(LaunchOptions options, ContentLibrary? content = null, WorldOptions? worldOptions = null,
+        IInputDevice? inputDevice = null)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        content ??= new ContentLibrary(ContentLibrary.Locate());
+        content ??= LocateContent();
+        // The scenes the flow cannot go without are read first: a broken one stops the start with its file named.
+        foreach (var scene in new[] { StartScene, nameof(SceneEnum.Initialize), nameof(SceneEnum.MainMenu) }) content.LoadScene(scene);
         var world = new World(content, worldOptions);
         var container = new Container();
         var preferences = string.IsNullOrEmpty(options.DataFolder)
@@ -29,9 +33,24 @@ public static class GameLauncher
         container.BindInstance(preferences);
         container.BindInstance(options);
         world.AddSystem(new SceneInjection(container));
-        EngineSetup.AddSystems(world, new EngineOptions { Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences });
+        EngineSetup.AddSystems(world, new EngineOptions
+        {
+            Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences, InputDevice = inputDevice,
+        });
         world.Scenes.LoadAsync(StartScene);
         return new GameSession(world, container, preferences, options);
+    }
+
+    private static ContentLibrary LocateContent()
+    {
+        try
+        {
+            return new ContentLibrary(ContentLibrary.Locate());
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
     }
 }
 

@@ -13,4 +13,6 @@ public interface IAssetProvider
     SceneObject Instantiate(string lightPath, Transform transform);
     /// <summary>The stored data asset itself, not a copy.</summary>
     T LoadScriptableObject<T>(string path) where T : class;
+    /// <summary>Whether a scene of that name is stored.</summary>
+    bool HasScene(string name);
 }

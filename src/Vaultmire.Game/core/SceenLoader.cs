@@ -34,15 +34,16 @@ public sealed class SceenLoader : Component, ISceenLoader
     private IEnumerator LoadScene(string name, Action? onLoad)
     {
         var load = World.Scenes.LoadAsync(name);
-        while (!load.IsDone) yield return null;
-        onLoad?.Invoke();
+        while (!load.IsDone && !load.Failed) yield return null;
+        // A scene that cannot be loaded has been reported; nothing waits on it for ever.
+        if (load.IsDone) onLoad?.Invoke();
     }
 
     private IEnumerator ReloadScene(Action? onLoad)
     {
         var name = World.Scenes.ActiveScene?.Name ?? _lastScene;
         var load = World.Scenes.LoadAsync(name);
-        while (!load.IsDone) yield return null;
-        onLoad?.Invoke();
+        while (!load.IsDone && !load.Failed) yield return null;
+        if (load.IsDone) onLoad?.Invoke();
     }
 }

@@ -17,6 +17,9 @@ public sealed class StateMachine
 
     public IExitableState? ActiveState => _activeState;
 
+    /// <summary>Normal play is the active state: the level, the hero and the HUD may change the flow.</summary>
+    public bool InPlay => _activeState is GameLoopState;
+
     public void Construct(ISceenLoader sceneLoader, IUIFactory uiFactory, IAudioService audioService,
         ICoroutineRunner coroutineRunner, IProgressService progressService, IVibrationService vibrationService,
         IImageLoader imageLoader, ILocalizationService localizationService, ILevelConfigHolder configHolder,
@@ -41,18 +44,24 @@ public sealed class StateMachine
         _states = states;
     }
 
-    public void Enter<TState>() where TState : class, IState
+    /// <returns>False when the state opens from play only and the game is not in play; nothing changes then.</returns>
+    public bool Enter<TState>() where TState : class, IState
     {
+        if (Refuses<TState>()) return false;
         var state = ChangeState<TState>();
         Log.Info($"State {typeof(TState).Name} entered.");
         state.Enter();
+        return true;
     }
 
-    public void Enter<TState, TPayload>(TPayload payload) where TState : class, IPayloadState<TPayload>
+    /// <returns>False when the state opens from play only and the game is not in play; nothing changes then.</returns>
+    public bool Enter<TState, TPayload>(TPayload payload) where TState : class, IPayloadState<TPayload>
     {
+        if (Refuses<TState>()) return false;
         var state = ChangeState<TState>();
         Log.Info($"State {typeof(TState).Name} entered with {payload}.");
         state.Enter(payload);
+        return true;
     }
 
     /// <summary>Adds a state under its own class (the game's twelve come from Construct; tests add their own).</summary>
@@ -62,6 +71,13 @@ public sealed class StateMachine
 
     /// <summary>The registered instance of a state class (the flow keeps one of each).</summary>
     public TState GetState<TState>() where TState : class, IExitableState => (TState)_states[typeof(TState)];
+
+    private bool Refuses<TState>()
+    {
+        if (!typeof(IEnteredFromPlay).IsAssignableFrom(typeof(TState)) || InPlay) return false;
+        Log.Warning($"State {typeof(TState).Name} refused: it opens from play, and {_activeState?.GetType().Name ?? "no state"} is active.");
+        return true;
+    }
 
     private TState ChangeState<TState>() where TState : class, IExitableState
     {

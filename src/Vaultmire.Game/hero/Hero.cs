@@ -31,7 +31,7 @@ public sealed class Hero : Component, IHitable
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
     private Vector2 _centeredScreenSize = new(-1f);
-    private bool _isDead;
+    private bool _dying;
 
     /// <summary>Raised when the hero starts looking at a usable object after looking at none.</summary>
     public event Action? OnInteractionObjectExist;
@@ -54,7 +54,8 @@ public sealed class Hero : Component, IHitable
         _inputService = inputService;
         _audioService = audioService;
         _stateMachine = stateMachine;
-        _camera.Transform.EulerAngles = cameraRotation;
+        // Relative to the body: a hero turned at the start looks where it faces.
+        _camera.Transform.LocalEulerAngles = cameraRotation;
         _mover.Construct(inputService, _camera);
     }
 
@@ -68,15 +69,16 @@ public sealed class Hero : Component, IHitable
     }
 
     /// <summary>Whether a kill has begun: the hero is turning to its killer or already gone.</summary>
-    public bool IsDead => _isDead;
+    public bool IsDead => _dying;
 
-    /// <summary>Screams, turns to the killer and then enters the dead state; the hero stays locked.</summary>
+    /// <summary>
+    /// Screams, turns to the killer and then enters the dead state; the hero stays locked. A hero dies
+    /// once, and only in play: a blow under a screen or while the level is being left kills no one.
+    /// </summary>
     public void Death(Transform killer)
     {
-        // A second blow or trap during the turn would scream again and reload the level twice; and once the
-        // level is completed a monster left in it (the trap corridors keep theirs) must not kill behind the story.
-        if (_isDead || _stateMachine?.ActiveState is LevelCompletedState) return;
-        _isDead = true;
+        if (_dying || _stateMachine is { InPlay: false }) return;
+        _dying = true;
         _mover.LockMovement();
         _audioService?.PlayAudio(SoundEnum.Screamer);
         Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() => _stateMachine?.Enter<DeadState>());
@@ -150,6 +152,8 @@ public sealed class Hero : Component, IHitable
 
     private void DoAction()
     {
+        // Nothing is used or dropped while the hero turns to its killer.
+        if (_dying) return;
         if (_inputService!.IsActionButton() && _currentInteractionObject.Exists()) Use(_currentInteractionObject!);
         if (_inputService.IsDropButton())
         {

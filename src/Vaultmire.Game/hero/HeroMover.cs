@@ -36,6 +36,9 @@ public sealed class HeroMover : Component
     {
         _inputService = inputService;
         _camera = camera;
+        // Looking on from the camera's starting tilt, not from level.
+        float pitch = camera.Transform.LocalEulerAngles.X % 360f;
+        _cameraTargetPitch = pitch > 180f ? pitch - 360f : pitch < -180f ? pitch + 360f : pitch;
     }
 
     /// <summary>

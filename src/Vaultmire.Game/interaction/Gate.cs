@@ -10,9 +10,10 @@ namespace Vaultmire.Game.Interaction;
 /// <summary>
 /// An iron portcullis driven by a level script: the grate rises out of the way and sinks back, with its
 /// collider. The first opening that completes raises <see cref="GateOpened"/> and puts the grate away;
-/// later openings leave it in sight. The walkable surface is baked again when the way has opened and as soon as
-/// it starts to close, so monsters path through an open gate and around a shut one; a grate coming down shoves
-/// whoever stands under it out to the side they are on.
+/// later openings leave it in sight. The grate's walkable-surface obstacle stands from the moment it starts to
+/// close until an opening completes, so monsters path through an open gate and around a shut or closing one
+/// (a gate without one has the surface baked again instead); a grate coming down shoves whoever stands under
+/// it out to the side they are on.
 /// </summary>
 public sealed class Gate : Component
 {
@@ -23,17 +24,12 @@ public sealed class Gate : Component
     private Transform _matalGrate = null!;
     private AudioPlayer? _metalSound;
     private BoxCollider? _blade;
+    private NavObstacle? _obstacle;
     private Tween? _movement;
     private bool _closing;
 
     /// <summary>Raised when the first opening completes.</summary>
     public event Action? GateOpened;
-
-    /// <summary>Whether the gate has never finished opening.</summary>
-    public bool IsClosed => _isClose;
-
-    /// <summary>Whether the grate stands up, out of the way, or is gone.</summary>
-    public bool IsOpen => !_matalGrate.Object.ActiveSelf || _matalGrate.LocalPosition.Y >= YOffset - 1e-3f;
 
     public void OpenGate()
     {
@@ -46,7 +42,7 @@ public sealed class Gate : Component
                 _matalGrate.Object.SetActive(false);
             }
             _isClose = false;
-            RebuildWalkableSurface();
+            Block(false);
         });
     }
 
@@ -55,15 +51,16 @@ public sealed class Gate : Component
         if (!_matalGrate.Object.ActiveSelf) _matalGrate.Object.SetActive(true);
         Log.Info("Close");
         if (_metalSound.Exists()) _metalSound!.Play();
-        // Monsters must not set out through a gate that is coming down: the surface is baked as if it were shut.
-        var height = _matalGrate.LocalPosition.Y;
-        _matalGrate.LocalPosition = _matalGrate.LocalPosition with { Y = 0f };
-        RebuildWalkableSurface();
-        _matalGrate.LocalPosition = _matalGrate.LocalPosition with { Y = height };
+        // Monsters must not set out through a gate that is coming down.
+        Block(true);
         Move(0f, closing: true).OnComplete(() => _closing = false);
     }
 
-    protected override void Awake() => _blade = _matalGrate.Object.GetComponentInChildren<BoxCollider>(includeInactive: true);
+    protected override void Awake()
+    {
+        _blade = _matalGrate.Object.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        _obstacle = _matalGrate.Object.GetComponentInChildren<NavObstacle>(includeInactive: true);
+    }
 
     protected override void LateUpdate()
     {
@@ -78,5 +75,17 @@ public sealed class Gate : Component
         return _movement = _matalGrate.DoLocalMoveY(height, OpenDuration);
     }
 
-    private void RebuildWalkableSurface() => World.TryGetSystem<NavigationSystem>()?.RebuildAll();
+    private void Block(bool blocked)
+    {
+        if (_obstacle is not null)
+        {
+            _obstacle.Enabled = blocked;
+            return;
+        }
+        // Without an obstacle the surface is baked as it will be: with the grate down while it closes.
+        var height = _matalGrate.LocalPosition.Y;
+        if (blocked) _matalGrate.LocalPosition = _matalGrate.LocalPosition with { Y = 0f };
+        World.TryGetSystem<NavigationSystem>()?.RebuildAll();
+        _matalGrate.LocalPosition = _matalGrate.LocalPosition with { Y = height };
+    }
 }

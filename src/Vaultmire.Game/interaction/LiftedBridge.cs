@@ -22,8 +22,6 @@ public sealed class LiftedBridge : Component
     /// <summary>Raised when the lift completes.</summary>
     public event Action? BridgeCompleted;
 
-    public bool IsLifted => _bridge.LocalPosition.Y >= MoveHeight - 1e-3f;
-
     public void LiftUp()
     {
         // Lifting or lifted already.

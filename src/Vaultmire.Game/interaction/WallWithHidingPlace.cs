@@ -1,3 +1,4 @@
+using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
@@ -8,7 +9,8 @@ namespace Vaultmire.Game.Interaction;
 /// A wall with a niche behind a sliding damper. Opening slides the damper up and lets the hero's ray find
 /// the thing hidden in the niche; closing slides it down into the floor, and the thing stays within reach.
 /// Until the first opening the hidden thing is held where it lies, since without its collider it would
-/// fall through the niche.
+/// fall through the niche. The damper grinds as it slides, so a player who pulled a lever across the room
+/// turns to where something moved.
 /// </summary>
 public sealed class WallWithHidingPlace : Component
 {
@@ -17,6 +19,7 @@ public sealed class WallWithHidingPlace : Component
 
     private Collider? _loot;
     private Transform _damper = null!;
+    private AudioPlayer? _slideSound;
     private Rigidbody? _heldBody;
     private BoxCollider? _blade;
     private Tween? _movement;
@@ -55,6 +58,7 @@ public sealed class WallWithHidingPlace : Component
 
     private void Slide(float height)
     {
+        if (_slideSound.Exists()) _slideSound!.Play();
         _movement?.Kill();
         _movement = _damper.DoLocalMoveY(height, MoveDuration);
     }

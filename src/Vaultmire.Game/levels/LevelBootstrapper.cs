@@ -53,7 +53,8 @@ public class LevelBootstrapper : Component
         IGameFactory gameFactory, IProgressService progressService, IToastService toastService, IInAppReviewService inAppReviewService,
         IAnalyticService analyticService, IAccessLayer accessLayer, ILocalizationService localizationService)
     {
-        _inputService = inputService;
+        // Everything of the level reads the player through this, so nothing acts under a screen.
+        _inputService = PlayInput.For(inputService, stateMachine);
         _uiFactory = uiFactory;
         _audioService = audioService;
         _stateMachine = stateMachine;

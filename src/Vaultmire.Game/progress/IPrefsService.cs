@@ -8,6 +8,9 @@ public interface IPrefsService
     /// <summary>Stores the progress text, replacing any earlier one.</summary>
     void SaveProgress(string progress);
 
-    /// <summary>Keeps a progress text that could not be read, so that it is not lost to the next save.</summary>
-    void SaveProgressBackup(string progress);
+    /// <summary>
+    /// Keeps a progress text that could not be read as it is, so that it is not lost to the next save;
+    /// an earlier backup is never replaced. Returns the key it is kept under.
+    /// </summary>
+    string SaveProgressBackup(string progress);
 }

@@ -11,6 +11,8 @@ public interface IProgressService
     void LoadProgress();
 
     LevelEnum GetCurrentLevel();
+    /// <summary>This run plays that level (a development start); the saved progress never moves back behind where it was.</summary>
+    void StartRunAt(LevelEnum level);
     void SetNewCurrentLevel(LevelEnum level);
     /// <summary>Back to the first level; hints, memories and the language flag stay.</summary>
     void ResetProgress();

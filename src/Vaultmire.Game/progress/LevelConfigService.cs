@@ -17,6 +17,9 @@ public sealed class LevelConfigService : ILevelConfigHolder
 
     public List<LevelConfig> Configs => _levels.LevelConfigs;
 
+    public bool IsPlayable(LevelEnum level) =>
+        (level == LevelEnum.Final || GetLevelConfig(level) is not null) && _assetProvider.HasScene(level.ToString());
+
     public LevelConfig? GetLevelConfig(LevelEnum level)
     {
         foreach (var config in _levels.LevelConfigs)

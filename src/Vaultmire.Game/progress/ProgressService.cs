@@ -13,6 +13,7 @@ public sealed class ProgressService : IProgressService
     private readonly IJsonConvertor _jsonConvertor;
     private readonly IPrefsService _prefsService;
     private readonly ILevelConfigHolder _levelConfigHolder;
+    private LevelEnum? _runLevelGuard;
 
     public event Action? HintStateChanged;
     public event Action? MemoryStateChanged;
@@ -27,19 +28,44 @@ public sealed class ProgressService : IProgressService
 
     public void LoadProgress()
     {
+        _runLevelGuard = null;
         var startRecord = new UserProgress(LevelEnum.Level1, _levelConfigHolder.Configs);
         var defaultText = _jsonConvertor.SerializeObject(startRecord);
         var text = _prefsService.GetProgress(defaultText);
+        var problems = new List<string>();
         if (TryRead(text, out var stored, out var problem))
-        {
             _userProgress = stored;
+        else if (ProgressSalvage.Read(text, problems) is { } salvaged)
+            _userProgress = salvaged;
+        else
+        {
+            // The unreadable text stays in storage until the first save; the backup keeps it after that.
+            var backup = _prefsService.SaveProgressBackup(text);
+            Log.Error($"The saved progress could not be read ({problem}); it is kept under {backup} and the game starts from the first level.");
+            _userProgress = TryRead(defaultText, out var fresh, out _) ? fresh : startRecord;
             return;
         }
+        Complete(_userProgress);
+        if (!_levelConfigHolder.IsPlayable(_userProgress.CurrentLevel))
+        {
+            var nearest = NearestPlayable(_userProgress.CurrentLevel);
+            problems.Add($"the current level {LevelName(_userProgress.CurrentLevel)} cannot be played, so the game continues from {nearest}");
+            _userProgress.CurrentLevel = nearest;
+        }
+        if (problems.Count == 0) return;
+        var kept = _prefsService.SaveProgressBackup(text);
+        foreach (var what in problems) Log.Warning($"Saved progress: {what}.");
+        Log.Warning($"The saved progress as it was is kept under {kept}; everything else in it stays.");
+    }
 
-        // The unreadable text stays in storage until the first save; the backup keeps it after that.
-        _prefsService.SaveProgressBackup(text);
-        Log.Error($"The saved progress could not be read ({problem}); it is kept under {PrefsService.ProgressBackupKey} and the game starts from the first level.");
-        _userProgress = TryRead(defaultText, out var fresh, out _) ? fresh : startRecord;
+    /// <summary>
+    /// Plays this run in another level than the saved one (a development start): hints, memories and
+    /// stories follow that level, and saving never moves the saved progress back behind where it was.
+    /// </summary>
+    public void StartRunAt(LevelEnum level)
+    {
+        _runLevelGuard = _userProgress.CurrentLevel;
+        _userProgress.CurrentLevel = level;
     }
 
     public LevelEnum GetCurrentLevel() => _userProgress.CurrentLevel;
@@ -52,6 +78,8 @@ public sealed class ProgressService : IProgressService
 
     public void ResetProgress()
     {
+        // Going back to the start is the player's own choice, also in a development run.
+        _runLevelGuard = null;
         _userProgress.CurrentLevel = LevelEnum.Level1;
         Save();
     }
@@ -99,9 +127,9 @@ public sealed class ProgressService : IProgressService
 
     public bool GetMemoryActive(LevelEnum level) => FindMemory(level)?.enable ?? false;
 
-    public int GetMemoryProgress() => _userProgress.LevelMemoryStates?.Count(memory => memory.enable) ?? 0;
+    public int GetMemoryProgress() => MemoriesOfTheGame().Count(memory => memory.enable);
 
-    public int GetMemoryCount() => _userProgress.LevelMemoryStates?.Count ?? 0;
+    public int GetMemoryCount() => MemoriesOfTheGame().Count();
 
     private LevelHintState? FindLevelHints(LevelEnum level) =>
         _userProgress.LevelHintStates?.FirstOrDefault(entry => entry.level == level);
@@ -112,7 +140,67 @@ public sealed class ProgressService : IProgressService
     private LevelMemoryState? FindMemory(LevelEnum level) =>
         _userProgress.LevelMemoryStates?.FirstOrDefault(entry => entry.level == level);
 
-    private void Save() => _prefsService.SaveProgress(_jsonConvertor.SerializeObject(_userProgress));
+    /// <summary>Entries of levels the catalogue does not know (a record of another version) hide no picture of this game.</summary>
+    private IEnumerable<LevelMemoryState> MemoriesOfTheGame() =>
+        _userProgress.LevelMemoryStates?.Where(memory => HasMemory(memory.level)) ?? [];
+
+    private bool HasMemory(LevelEnum level) => level != LevelEnum.Level2_5 && _levelConfigHolder.GetLevelConfig(level) is not null;
+
+    private void Save()
+    {
+        var live = _userProgress.CurrentLevel;
+        if (_runLevelGuard is { } guarded)
+        {
+            if (PlayOrder(live) < PlayOrder(guarded)) _userProgress.CurrentLevel = guarded;
+            else _runLevelGuard = live;
+        }
+        try
+        {
+            _prefsService.SaveProgress(_jsonConvertor.SerializeObject(_userProgress));
+        }
+        finally
+        {
+            _userProgress.CurrentLevel = live;
+        }
+    }
+
+    /// <summary>Where a level comes in the game: its place in the catalogue, the ending after all; -1 for a level the game does not know.</summary>
+    private int PlayOrder(LevelEnum level) =>
+        level == LevelEnum.Final ? int.MaxValue : _levelConfigHolder.Configs.FindIndex(config => config.level == level);
+
+    /// <summary>The latest playable level up to this one in the order of play, else the first playable one.</summary>
+    private LevelEnum NearestPlayable(LevelEnum level)
+    {
+        var order = _levelConfigHolder.Configs.Select(config => config.level).Where(_levelConfigHolder.IsPlayable).ToList();
+        int place = PlayOrder(level);
+        var before = order.Where(candidate => PlayOrder(candidate) <= place).ToList();
+        if (before.Count > 0) return before[^1];
+        return order.Count > 0 ? order[0] : LevelEnum.Level1;
+    }
+
+    private static string LevelName(LevelEnum level) => Enum.IsDefined(level) ? level.ToString() : ((int)level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Gives the record an entry for every catalogue level it lacks, so hints and memories of those levels are kept.</summary>
+    private void Complete(UserProgress record)
+    {
+        var added = new SortedSet<string>(StringComparer.Ordinal);
+        record.LevelHintStates ??= [];
+        record.LevelMemoryStates ??= [];
+        foreach (var config in _levelConfigHolder.Configs)
+        {
+            if (!record.LevelHintStates.Any(entry => entry.level == config.level))
+            {
+                record.LevelHintStates.Add(new LevelHintState(config.level, config.hints));
+                added.Add(config.level.ToString());
+            }
+            if (HasMemory(config.level) && !record.LevelMemoryStates.Any(entry => entry.level == config.level))
+            {
+                record.LevelMemoryStates.Add(new LevelMemoryState(config.level));
+                added.Add(config.level.ToString());
+            }
+        }
+        if (added.Count > 0) Log.Info($"The saved progress had no entry for {string.Join(", ", added)}; fresh ones are added.");
+    }
 
     private bool TryRead(string text, out UserProgress record, out string problem)
     {

@@ -5,7 +5,7 @@ using Vaultmire.Game.Progress;
 namespace Vaultmire.Game.States;
 
 /// <summary>The hero was killed: a sound, a vibration, and the level again from its start.</summary>
-public sealed class DeadState : IState
+public sealed class DeadState : IState, IEnteredFromPlay
 {
     private readonly StateMachine _stateMachine;
     private readonly IAudioService _audioService;

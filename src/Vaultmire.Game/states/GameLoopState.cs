@@ -6,7 +6,19 @@ namespace Vaultmire.Game.States;
 /// <summary>Normal play: game time runs at normal speed; the level drives everything else.</summary>
 public sealed class GameLoopState : IState
 {
-    public void Enter() => World.Current.Time.TimeScale = 1f;
+    private int _enteredFrame = int.MaxValue;
+
+    /// <summary>
+    /// Play has gone on since an earlier frame. In the frame it is entered, the input of that frame
+    /// (a pad's button on a menu's continue, say) was meant for the screen that just closed.
+    /// </summary>
+    public bool Underway => World.Current.Time.FrameCount > _enteredFrame;
+
+    public void Enter()
+    {
+        World.Current.Time.TimeScale = 1f;
+        _enteredFrame = World.Current.Time.FrameCount;
+    }
 
     public void Exit() { }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -10,7 +9,7 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.States;
 
 /// <summary>The hint menu over the running level, with game time stopped; created through the main-thread queue.</summary>
-public sealed class HintMenuState : IState
+public sealed class HintMenuState : IState, IEnteredFromPlay
 {
     public const float DestroyDelay = 0.5f;
 
@@ -54,8 +53,7 @@ public sealed class HintMenuState : IState
         _active = false;
         World.Current.Time.TimeScale = 1f;
         var hud = _hud;
-        hud?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }
 
     private void CreateHud()
@@ -66,9 +64,4 @@ public sealed class HintMenuState : IState
         _hud.Construct(_stateMachine, _audioService, _progressService, _configHolder, _localizationService, _accessLayer);
     }
 
-    private static IEnumerator DestroyPanel(HintMenuMediator? hud)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (hud.Exists()) hud!.DestroyPanel();
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -40,13 +39,7 @@ public sealed class LanguageSelectionState : IState
     public void Exit()
     {
         var hud = _hud;
-        hud?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }
 
-    private IEnumerator DestroyPanel(LanguageSelectionMediator? hud)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (hud.Exists()) hud!.DestroyPanel();
-    }
 }

@@ -9,7 +9,7 @@ using Vaultmire.Game.Progress;
 namespace Vaultmire.Game.States;
 
 /// <summary>The story screen of the level just finished; then the next level, or the ending.</summary>
-public sealed class LevelCompletedState : IPayloadState<LevelEnum>
+public sealed class LevelCompletedState : IPayloadState<LevelEnum>, IEnteredFromPlay
 {
     public const string StoryImagesPath = "StoryImages/";
 
@@ -36,16 +36,23 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>
     public void Enter(LevelEnum nextLevel)
     {
         var finished = _progressService.GetCurrentLevel();
+        // The finished level is kept and the way on is under way before anything is shown, so no fault
+        // of the story screen loses the level or holds the game there.
+        _progressService.SetNewCurrentLevel(nextLevel);
+        _coroutineRunner.StartCoroutine(DaybreakWithDelay(nextLevel));
+        ShowStory(finished);
+    }
+
+    public void Exit() { }
+
+    private void ShowStory(LevelEnum finished)
+    {
         var story = _uiFactory.CreateStoryBlackout();
         story.SetText(_localizationService.GetTranslateByKey(finished.ToString()));
         story.SetSprite(_imageLoader.LoadFromResource(StoryImagesPath + finished));
         _audioService.PlaySpeech(finished);
         _audioService.PlayBackMusic(SoundEnum.RegularLoopMusic);
-        _progressService.SetNewCurrentLevel(nextLevel);
-        _coroutineRunner.StartCoroutine(DaybreakWithDelay(nextLevel));
     }
-
-    public void Exit() { }
 
     private IEnumerator DaybreakWithDelay(LevelEnum nextLevel)
     {

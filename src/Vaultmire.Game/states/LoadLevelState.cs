@@ -17,6 +17,7 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
     private readonly IUIFactory _uiFactory;
     private readonly ICoroutineRunner _coroutineRunner;
     private readonly IAnalyticService _analyticService;
+    private int _visit;
 
     public LoadLevelState(StateMachine stateMachine, ISceenLoader sceneLoader, IAudioService audioService, IUIFactory uiFactory,
         ICoroutineRunner coroutineRunner, IAnalyticService analyticService)
@@ -33,19 +34,30 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
     {
         _audioService.PlayBackMusic(SoundEnum.RegularLoopMusic);
         if (!_uiFactory.Blackout.Exists()) _uiFactory.CreateBlackout();
-        _coroutineRunner.StartCoroutine(DaybreakWithDelay(level.ToString()));
+        _coroutineRunner.StartCoroutine(DaybreakWithDelay(level.ToString(), ++_visit));
         _analyticService.LevelStart(level);
     }
 
     public void Exit() { }
 
-    private IEnumerator DaybreakWithDelay(string levelName)
+    /// <summary>A visit entered again (a second continue, say) before this one ended carries on alone, so the level loads once.</summary>
+    private IEnumerator DaybreakWithDelay(string levelName, int visit)
     {
         yield return new WaitForSeconds(0.5f);
-        _sceneLoader.Load(levelName);
+        if (visit != _visit) yield break;
+        bool loaded = false;
+        _sceneLoader.Load(levelName, () => loaded = true);
         yield return new WaitForSeconds(0.5f);
+        if (visit != _visit) yield break;
         var blackout = _uiFactory.Blackout;
         if (blackout.Exists()) blackout!.Daybreak();
-        _stateMachine.Enter<GameLoopState>();
+        if (loaded)
+        {
+            _stateMachine.Enter<GameLoopState>();
+            yield break;
+        }
+        // Play over a scene that is not the level would leave the player before a dead screen.
+        Log.Error($"The level {levelName} could not be loaded; back to the main menu.");
+        _stateMachine.Enter<MainMenuState>();
     }
 }

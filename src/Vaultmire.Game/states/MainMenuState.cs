@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -41,8 +40,7 @@ public sealed class MainMenuState : IState
     public void Exit()
     {
         var hud = _hud;
-        hud?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => _coroutineRunner.StartCoroutine(s.DestroyPanel()));
     }
 
     private void OnLoad()
@@ -52,9 +50,4 @@ public sealed class MainMenuState : IState
         _hud.Construct(_stateMachine, _audioService, _progressService, _localizationService);
     }
 
-    private IEnumerator DestroyPanel(MainMenuMediator? hud)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (hud.Exists()) _coroutineRunner.StartCoroutine(hud!.DestroyPanel());
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -11,7 +10,7 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.States;
 
 /// <summary>A memory picture was collected: it is recorded and shown with its text while game time stands still.</summary>
-public sealed class MemoryState : IState
+public sealed class MemoryState : IState, IEnteredFromPlay
 {
     public const string MemoryImagesPath = "MemoriesImages/";
 
@@ -63,13 +62,7 @@ public sealed class MemoryState : IState
     {
         World.Current.Time.TimeScale = 1f;
         var menu = _memoryMenu;
-        menu?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(menu));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, menu, DestroyDelay, s => s.Hide(), s => s.DestroyMenu());
     }
 
-    private IEnumerator DestroyPanel(MemoryMenu? menu)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (menu.Exists()) menu!.DestroyMenu();
-    }
 }

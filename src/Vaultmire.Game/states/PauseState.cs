@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -9,7 +8,7 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.States;
 
 /// <summary>The pause screen over the running level, with game time stopped.</summary>
-public sealed class PauseState : IState
+public sealed class PauseState : IState, IEnteredFromPlay
 {
     public const float DestroyDelay = 0.5f;
 
@@ -43,13 +42,7 @@ public sealed class PauseState : IState
     {
         World.Current.Time.TimeScale = 1f;
         var hud = _hud;
-        hud?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }
 
-    private static IEnumerator DestroyPanel(PauseMenuMediator? hud)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (hud.Exists()) hud!.DestroyPanel();
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -43,8 +42,7 @@ public sealed class SettingState : IState
     public void Exit()
     {
         var hud = _hud;
-        hud?.Hide();
-        _coroutineRunner.StartCoroutine(DestroyPanel(hud));
+        ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }
 
     private void OnLoad()
@@ -53,9 +51,4 @@ public sealed class SettingState : IState
         _hud.Construct(_stateMachine, _audioService, _vibrationService, _localizationService);
     }
 
-    private static IEnumerator DestroyPanel(SettingMenuMediator? hud)
-    {
-        yield return new WaitForSeconds(DestroyDelay);
-        if (hud.Exists()) hud!.DestroyPanel();
-    }
 }

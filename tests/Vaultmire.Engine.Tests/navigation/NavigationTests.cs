@@ -82,6 +82,39 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_obstacle_in_a_doorway_shuts_it_while_enabled_and_the_agent_turns_back_without_a_new_bake()
+    {
+        using var content = new TestContent();
+        const string gate = """
+            { "name": "Gate", "position": [13, 1.2, 5], "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.4, 0.4] } }, { "type": "NavObstacle" } ] }
+            """;
+        var world = NavScene.Load(content, TwoWalls, $"[{NavScene.Agent("Hound", 13, 3)}, {gate}]");
+        var navigation = world.GetSystem<NavigationSystem>();
+        var surface = navigation.Surfaces.Single();
+        var grid = surface.Grid;
+        var obstacle = world.Get<NavObstacle>("Gate");
+        var agent = world.Get<NavAgent>("Hound");
+        var goal = new Vector3(13, 0, 7);
+        agent.SetDestination(goal);
+        Assert.Contains(agent.Corners, c => c.X < 4);
+
+        obstacle.Enabled = false;
+        world.Step(1f / 60f);
+        Assert.All(agent.Corners, c => Assert.True(c.X > 8f, $"corner {c} still goes round an open gate"));
+
+        obstacle.Enabled = true;
+        world.Step(1f / 60f);
+        Assert.Contains(agent.Corners, c => c.X < 4);
+        Assert.Same(grid, surface.Grid);
+
+        // A rebake keeps the obstacle cut out: the gate's own collider is no part of the ground either way.
+        surface.Rebuild();
+        obstacle.Enabled = false;
+        world.Step(1f / 60f);
+        Assert.True(navigation.IsReachable(new Vector3(13, 0, 3), goal));
+    }
+
+    [Fact]
     public void A_lifted_bridge_counts_as_walkable_once_the_surface_is_rebuilt()
     {
         using var content = new TestContent();
@@ -156,47 +189,5 @@ public class NavigationTests
         agent.Transform.Position = new Vector3(3, 0, 5);
         agent.SetDestination(new Vector3(9, 0, 5));
         NavScene.WalkUntil(world, agent, new Vector3(9, 0, 5), within: 1.6f, maxFrames: 60 * 4);
-    }
-
-    // A straight corridor shut halfway by bars: x 2..20, z 2..4, bars at x 11.
-    private static readonly string[] Corridor = ["###########", "#.........#", "###########"];
-
-    private const string Bars = """
-        { "name": "Bars", "position": [11, 1.2, 3], "components": [
-            { "type": "BoxCollider", "fields": { "_size": [0.2, 2.4, 2] } }, { "type": "NavObstacle", "fields": { "_size": [0.2, 2.4, 2] } } ] }
-        """;
-
-    [Fact]
-    public void Bars_hold_an_agent_at_them_without_a_rebuild_and_it_walks_on_once_they_are_raised()
-    {
-        using var content = new TestContent();
-        var world = NavScene.Load(content, Corridor, $"[{NavScene.Agent("Clown", 4, 3)}, {Bars}]");
-        var agent = world.Get<NavAgent>("Clown");
-        var goal = new Vector3(18, 0, 3);
-        agent.SetDestination(goal);
-        world.Frames(60 * 6);
-        float x = agent.Transform.Position.X;
-        Assert.True(x is > 9.5f and < 11f, $"it waits at the bars: x {x}");
-
-        world.Object("Bars").Transform.Position += new Vector3(0, 3, 0);
-        NavScene.WalkUntil(world, agent, goal, maxFrames: 60 * 5);
-    }
-
-    [Fact]
-    public void A_shut_door_is_gone_round_and_once_it_is_switched_off_the_way_through_it_is_taken()
-    {
-        using var content = new TestContent();
-        var door = Door.Replace("} } ] }", "} }, { \"type\": \"NavObstacle\", \"fields\": { \"_size\": [2, 2.4, 0.4] } } ] }");
-        var world = NavScene.Load(content, TwoWalls, $"[{NavScene.Agent("Hound", 13, 3)}, {door}]");
-        var agent = world.Get<NavAgent>("Hound");
-        var goal = new Vector3(13, 0, 7);
-        agent.SetDestination(goal);
-        world.Frames(2);
-        Assert.Contains(agent.Corners, c => c.X < 4);
-
-        world.Object("Door").SetActive(false);
-        world.Frames(2);
-        Assert.All(agent.Corners, c => Assert.True(c.X > 8f, $"corner {c} still goes round"));
-        NavScene.WalkUntil(world, agent, goal, maxFrames: 60 * 3);
     }
 }

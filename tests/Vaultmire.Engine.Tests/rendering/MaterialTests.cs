@@ -1,3 +1,4 @@
+using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Tweening;
 
@@ -52,5 +53,25 @@ public class MaterialTests
         Assert.Equal(new Color(1f, 0f, 0f, 128 / 255f), c.Material.Color);
         Assert.Equal(new Color(0.5f, 0f, 0f), c.Material.Emissive);
         Assert.NotSame(a, c.Material);
+    }
+
+    [Fact]
+    public void A_material_shows_a_picture_by_its_path_and_a_clone_takes_a_picture_of_its_own_without_touching_the_shared_one()
+    {
+        using var content = new TestContent();
+        Directory.CreateDirectory(Path.Combine(content.Root, "Photos"));
+        File.Copy(Path.Combine(ContentLibrary.Locate(), "MemoriesImages", "Level1.png"), Path.Combine(content.Root, "Photos", "Cellar.png"));
+        content.File("Materials/Card.json", """{ "_color": "#e8dcc0", "_picture": "Photos/Cellar", "_floats": { "_Glow": 2 } }""");
+        var world = content.World();
+        var shared = world.Content.LoadAsset<Material>("Materials/Card");
+        Assert.Equal("Photos/Cellar", shared.Picture?.Path);
+        Assert.Equal((768, 576), (shared.Picture!.Width, shared.Picture.Height));
+
+        var own = shared.Clone();
+        own.Picture = null;
+        own.SetFloat("_Glow", 5f);
+        Assert.Same(world.Content.TryLoadPicture("Photos/Cellar"), shared.Picture);
+        Assert.Equal(2f, shared.GetFloat("_Glow"));
+        Assert.Equal(Color.Parse("#e8dcc0"), own.Color);
     }
 }

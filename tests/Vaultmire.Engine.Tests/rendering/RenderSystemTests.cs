@@ -56,6 +56,13 @@ public class RenderSystemTests
         Assert.Contains(system.Level, c => c.Material == "Brick");
         Assert.Equal(new Color(128 / 255f, 96 / 255f, 96 / 255f), system.LayoutMaterial("Brick").Color);
         Assert.Equal(TextureKind.RustedMetal, system.LayoutMaterial("rusted_metal").Texture);
+        using (var log = Vaultmire.Engine.Runtime.Log.Capture())
+        {
+            Assert.Equal(TextureKind.Stone, system.LayoutMaterial("Brik").Texture);
+            system.LayoutMaterial("Brik");
+            Assert.Single(log.Messages, m => m.Contains("\"Brik\"") && m.Contains("plain stone"));
+            Assert.DoesNotContain(log.Messages, m => m.Contains("rusted_metal"));
+        }
         int version = system.LevelVersion;
 
         world.LoadNow("Empty");

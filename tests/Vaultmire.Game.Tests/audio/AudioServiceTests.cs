@@ -126,7 +126,7 @@ public class AudioServiceTests : IDisposable
     }
 
     [Fact]
-    public void ANewNarrationCutsOffThePreviousOne_LeavingOnePlayerOnTheMusicGroup()
+    public void ANewNarrationCutsOffThePreviousOne_LeavingOnePlayerOnTheVoiceGroup()
     {
         var service = _audio.Start();
         service.PlaySpeech(LevelEnum.Level1);
@@ -138,10 +138,49 @@ public class AudioServiceTests : IDisposable
         int entries = _audio.Catalogue.Sounds.Count + _audio.Catalogue.Music.Count;
         Assert.Equal(entries + 1, holder.GetComponents<AudioPlayer>().Count);
         Assert.Equal(["StoryVoices/Level2"], _audio.Device.Playing.Select(v => v.Clip.Path));
+        Assert.Equal("Master/Voice", service.VoiceSource!.Output!.Path);
+    }
 
+    [Fact]
+    public void The_music_switch_leaves_the_story_heard_and_the_sound_switch_silences_it()
+    {
+        var service = _audio.Start();
+        service.PlaySpeech(LevelEnum.Level1);
         service.MusicEnable(false);
         _audio.Frames(1);
+        Assert.Equal(1f, _audio.Device.Playing.Single().Settings.Volume, 3);
+
+        service.SoundEnable(false);
+        _audio.Frames(1);
         Assert.Equal(0f, _audio.Device.Playing.Single().Settings.Volume);
+        _audio.Start();
+        Assert.Equal(AudioService.DisabledDecibels, _audio.Parameter(AudioService.VoiceGroup));
+    }
+
+    [Fact]
+    public void Music_and_effects_duck_under_a_narration_and_come_back_after_it()
+    {
+        var service = _audio.Start();
+        service.PlayBackMusic(SoundEnum.RegularLoopMusic);
+        _audio.Frames(1);
+        float full = MusicVolume();
+        Assert.True(full > 0f);
+
+        service.PlaySpeech(LevelEnum.Level1);
+        Assert.True(service.IsSpeaking());
+        _audio.Frames(30);
+        float ducked = full * AudioMixerGroup.ToLinear(VoiceDucking.DuckedDecibels);
+        Assert.Equal(ducked, MusicVolume(), 3);
+        Assert.Equal(1f, _audio.Device.Playing.Single(v => v.Clip.Path == "StoryVoices/Level1").Settings.Volume, 3);
+
+        // The narration tone lasts 3 s; the room comes back within about a second after it.
+        _audio.Frames(180);
+        Assert.False(service.IsSpeaking());
+        Assert.True(MusicVolume() < full);
+        _audio.Frames(60);
+        Assert.Equal(full, MusicVolume(), 3);
+
+        float MusicVolume() => _audio.Device.Playing.Single(v => v.Clip.Path == "Audio/Clips/RegularLoopMusic").Settings.Volume;
     }
 
     [Fact]
@@ -201,7 +240,7 @@ public class AudioServiceTests : IDisposable
         Assert.True(holder.IsPersistent);
         Assert.False(holder.IsDestroyed);
         Assert.Empty(_audio.Device.Events);
-        foreach (var (entries, group) in new[] { (_audio.Catalogue.Sounds, "Master/Sound"), (_audio.Catalogue.Music, "Master/Music") })
+        foreach (var (entries, group) in new[] { (_audio.Catalogue.Sounds, "Master/Ducked/Sound"), (_audio.Catalogue.Music, "Master/Ducked/Music") })
             foreach (var entry in entries)
             {
                 var player = entry.source!;

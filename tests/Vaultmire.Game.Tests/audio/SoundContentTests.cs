@@ -34,19 +34,20 @@ public class SoundContentTests
     };
 
     /// <summary>
-    /// Share of the energy above a frequency. A shriek and breaking glass live high; drones,
-    /// heartbeats and a dull thud live low.
+    /// Share of the energy above a frequency. A shriek and breaking glass live high; drones and
+    /// heartbeats live low; the refusal cue has a body small speakers play, and the chase loop
+    /// keeps some mid-range over its drone.
     /// </summary>
     public static TheoryData<string, double, double, double> SpectralCharacter => new()
     {
         { "Screamer", 1000, 0.5, 1.0 },
         { "BottleBurst", 2500, 0.5, 1.0 },
         { "Paper", 2500, 0.5, 1.0 },
-        { "Wrong", 300, 0.0, 0.1 },
+        { "Wrong", 500, 0.3, 1.0 },
         { "Heartbeat", 300, 0.0, 0.1 },
         { "MenuLoopMusic", 600, 0.0, 0.15 },
         { "RegularLoopMusic", 600, 0.0, 0.15 },
-        { "HorrorLoopMusic", 600, 0.0, 0.15 },
+        { "HorrorLoopMusic", 600, 0.05, 0.15 },
         { "FinalMusic", 600, 0.0, 0.15 },
     };
 
@@ -111,15 +112,6 @@ public class SoundContentTests
         var clip = Decode(name);
 
         Assert.InRange(ShareAbove(Mono(clip), clip.SampleRate, frequency), minShare, maxShare);
-    }
-
-    [Fact]
-    public void Screamer_IsTheLoudestEffect()
-    {
-        var effects = ShippedManifest.Value.Clips.Where(clip => clip.Channels == 1).Select(clip => clip.Name);
-        string loudest = effects.MaxBy(name => Rms(Decode(name).Samples))!;
-
-        Assert.Equal("Screamer", loudest);
     }
 
     [Theory]

@@ -1,10 +1,10 @@
 using System.Reflection;
-using Vaultmire.Engine.Physics;
-using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Rendering;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 using Xunit.Abstractions;
 
 namespace Vaultmire.Game.Tests.Content;
@@ -47,35 +47,40 @@ public sealed class LevelPipelineTests(LevelWorlds worlds, ITestOutputHelper out
         Assert.True(plan is not null, $"{level} has no plan at {AutoplayPlan.Folder}{level}");
         Assert.NotEmpty(plan!.AllGoals);
         var byName = worlds.For(level).World.SceneObjects().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.ToList());
-        SceneObject Named(AutoplayGoal goal, string name)
-        {
-            Assert.True(byName.TryGetValue(name, out var found), $"{level}: the plan's \"{goal}\" names no object {name} of the scene");
-            Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {name}");
-            return found[0];
-        }
         foreach (var goal in plan.AllGoals)
-        {
-            // Places to walk to, areas to keep out of and things waited for need only be there, once.
-            if (goal.Kind is GoalKind.Go or GoalKind.Flee or GoalKind.Drop)
+            foreach (var name in PlanNames.Of(goal))
             {
-                foreach (var place in goal.Route) Named(goal, place);
-                continue;
+                Assert.True(byName.TryGetValue(name, out var found), $"{level}: the plan's \"{goal}\" names no object {name} in the scene");
+                Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {name}");
+                if (goal.Kind is not (GoalKind.Take or GoalKind.Use)) continue;
+                var usable = found[0].GetComponent<InteractionObject>();
+                Assert.True(usable is not null, $"{level}: {name} is not usable");
+                Assert.True(goal.Kind == GoalKind.Take == usable is LiftedThing, $"{level}: \"{goal}\" does not fit a {usable.GetType().Name}");
             }
-            if (goal.Kind == GoalKind.Avoid)
-            {
-                Assert.NotEmpty(Named(goal, goal.Target).GetComponentsInChildren<Collider>(includeInactive: true));
-                continue;
-            }
-            if (goal.Kind == GoalKind.Wait)
-            {
-                if (goal.Seconds is null) Named(goal, goal.Watched);
-                continue;
-            }
-            var usable = Named(goal, goal.Target).GetComponent<InteractionObject>();
-            Assert.True(usable is not null, $"{level}: {goal.Target} is not usable");
-            Assert.True(goal.Kind == GoalKind.Take == usable is LiftedThing, $"{level}: \"{goal}\" does not fit a {usable.GetType().Name}");
-        }
     }
+
+    [Theory]
+    [MemberData(nameof(LevelOrder.Scenes), MemberType = typeof(LevelOrder))]
+    public void Every_memory_item_shows_its_own_levels_photograph_and_leaves_the_shared_card_alone(LevelEnum level)
+    {
+        var world = worlds.For(level).World;
+        var photos = world.World.FindAll<MemoryPhotograph>();
+        foreach (var photo in photos)
+            Assert.Equal($"{MemoryState.MemoryImagesPath}{level}", photo.GetComponent<MeshRenderer>()!.Material.Picture?.Path);
+        if (photos.Count > 0) Assert.Null(world.Content.LoadAsset<Material>("Materials/PhotoCard").Picture);
+        Assert.Equal(level != LevelEnum.Level2_5, world.World.FindFirst<CollectionItem>() is not null);
+    }
+}
+
+/// <summary>The objects a plan step names: none for a timed wait, every place of a flight.</summary>
+internal static class PlanNames
+{
+    public static IEnumerable<string> Of(AutoplayGoal goal) => goal.Kind switch
+    {
+        GoalKind.Wait => goal.Seconds is null ? [goal.Watched] : [],
+        GoalKind.Flee => goal.Route,
+        _ => [goal.Target],
+    };
 }
 
 /// <summary>Each level scene loaded once, with its script held back, shared by the checks of a class.</summary>

@@ -38,43 +38,60 @@ public class PlanReachabilityTests
         for (int i = 0; i < goals.Count; i++)
         {
             var goal = goals[i];
+            var at = $"{level}: \"{goal}\" (step {i + 1})";
             if (i == goals.Count - 1) AllUsablesWithinReach(game.World, level, standing);
-            // Keeping out of a trap changes no way; a timed wait lets the level move on (a gate rising).
-            if (goal.Kind is GoalKind.Avoid || (goal.Kind is GoalKind.Wait && goal.Seconds is null)) continue;
-            if (goal.Kind is GoalKind.Wait)
+            switch (goal.Kind)
             {
-                game.Frames((int)(goal.Seconds!.Value * 60));
-                continue;
-            }
-            if (goal.Kind is GoalKind.Go or GoalKind.Flee)
-            {
-                foreach (var name in goal.Route)
-                {
-                    var place = game.World.Find(name);
-                    Assert.True(place is not null && navigation.SamplePosition(place.Transform.Position, 2f, out var ground)
-                        && navigation.CalculatePath(standing, ground, new List<Vector3>()),
-                        $"{level}: \"{goal}\" (step {i + 1}) cannot walk to {name} from {standing}");
-                    navigation.SamplePosition(place!.Transform.Position, 2f, out standing);
-                }
-                hero.Transform.Position = standing;
-                game.Frames(1);
-                continue;
+                case GoalKind.Avoid:
+                    continue;
+                case GoalKind.Wait:
+                    Wait(game, goal, at);
+                    continue;
+                case GoalKind.Go or GoalKind.Flee or GoalKind.Drop:
+                    foreach (var name in goal.Kind == GoalKind.Flee ? goal.Route : [goal.Target])
+                    {
+                        var place = game.World.Find(name);
+                        Assert.True(place is not null, $"{at} finds no {name}");
+                        Assert.True(navigation.SamplePosition(place!.Transform.Position, 1.5f, out var ground) && navigation.IsReachable(standing, ground),
+                            $"{at}: {name} cannot be walked to from {standing} with the level's locks as they are then");
+                        standing = ground;
+                        hero.Transform.Position = standing;
+                        game.Frames(1);
+                    }
+                    if (goal.Kind == GoalKind.Drop && hero.Slot.IsFull) hero.Slot.Drop();
+                    game.Frames(30);
+                    continue;
             }
             var target = game.World.Find(goal.Target);
-            Assert.True(target is not null, $"{level}: \"{goal}\" (step {i + 1}) finds no {goal.Target}");
+            Assert.True(target is not null, $"{at} finds no {goal.Target}");
             var places = ReachPlaces.Find(game.World, target!, standing, requireSight: target!.ActiveInHierarchy);
-            Assert.True(places.Count > 0, $"{level}: \"{goal}\" (step {i + 1}) is out of reach on foot from {standing} with the level's locks as they are then");
+            Assert.True(places.Count > 0, $"{at} is out of reach on foot from {standing} with the level's locks as they are then");
             // Optional goals open screens and change nothing of the way; they are only looked at.
             if (goal.Optional) continue;
             standing = places[0];
             hero.Transform.Position = standing;
             game.Frames(1);
-            Carry(game, hero, goal, target, i + 1, level);
-            if (!Playing()) break;
+            Carry(game, hero, goal, target, at);
+            if (Playing()) continue;
+            // Only the way out may end the walk; a death would skip the rest of the plan unchecked.
+            Assert.True(game.Resolve<IProgressService>().GetCurrentLevel() == LevelOrder.Next(level),
+                $"{at} left the level without finishing it: the hero standing at the goal's place was killed");
+            break;
         }
     }
 
-    private static void Carry(GameFixture game, HeroComponent hero, AutoplayGoal goal, SceneObject target, int step, LevelEnum level)
+    private static void Wait(GameFixture game, AutoplayGoal goal, string at)
+    {
+        if (goal.Seconds is { } seconds)
+        {
+            game.Frames((int)MathF.Ceiling(seconds * 60));
+            return;
+        }
+        bool There() => game.World.Find(goal.Watched) is { ActiveInHierarchy: true };
+        game.Until(() => There() != goal.UntilGone, 60 * 30, at);
+    }
+
+    private static void Carry(GameFixture game, HeroComponent hero, AutoplayGoal goal, SceneObject target, string at)
     {
         if (goal.Kind == GoalKind.Take)
         {
@@ -84,7 +101,7 @@ public class PlanReachabilityTests
             return;
         }
         var answer = target.GetComponent<InteractionObject>()!.TryUse(hero.Slot);
-        Assert.True(answer != InteractionResponse.Wrong, $"{level}: \"{goal}\" (step {step}) answers Wrong with {hero.Slot.Thing?.Name ?? "empty hands"}");
+        Assert.True(answer != InteractionResponse.Wrong, $"{at} answers Wrong with {hero.Slot.Thing?.Name ?? "empty hands"}");
         // Long enough for a gate, a damper or a lever to finish moving.
         game.Frames((int)(SettleSeconds * 60));
     }

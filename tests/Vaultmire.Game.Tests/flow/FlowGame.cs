@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Core;
@@ -26,18 +27,24 @@ public sealed class FlowGame : IDisposable
 
     /// <param name="dataFolder">A data folder to reuse (a second start); a fresh one, removed afterwards, when none.</param>
     /// <param name="calibrated">Store a brightness first, so the first start's calibration stays away.</param>
-    public FlowGame(string? dataFolder = null, bool calibrated = true)
+    /// <param name="startScene">A scene to go straight into, as the command line's --level does.</param>
+    /// <param name="brokenContent">Content files (paths below the content folder) replaced by these bytes, for faults of shipped content.</param>
+    public FlowGame(string? dataFolder = null, bool calibrated = true, string? startScene = null,
+        IReadOnlyDictionary<string, byte[]>? brokenContent = null)
     {
         _content = ContentWithAllLevels();
+        foreach (var (path, bytes) in brokenContent ?? new Dictionary<string, byte[]>()) Replace(_content, path, bytes);
         _ownsData = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("vaultmire-flow-").FullName;
         if (calibrated && !File.Exists(Path.Combine(DataFolder, GameLauncher.PreferencesFile)))
             File.WriteAllText(Path.Combine(DataFolder, GameLauncher.PreferencesFile), """{ "strings": { "Brightness": "1" }, "ints": {} }""");
-        Session = GameLauncher.Create(new LaunchOptions { Headless = true, DataFolder = DataFolder },
-            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true });
+        Session = GameLauncher.Create(new LaunchOptions { Headless = true, DataFolder = DataFolder, StartScene = startScene },
+            new ContentLibrary(_content), new WorldOptions { RethrowErrors = true }, Keys);
     }
 
     public string DataFolder { get; }
+    /// <summary>The keyboard, mouse and pad of this game: what they hold goes the real way, through the input facility.</summary>
+    public SyntheticInputDevice Keys { get; } = new();
     public GameSession Session { get; }
     public World World => Session.World;
     public StateMachine Machine => Resolve<StateMachine>();
@@ -159,18 +166,41 @@ public sealed class FlowGame : IDisposable
         return root;
     }
 
+    /// <summary>Puts the bytes in place of one content file, turning the linked folders on its way into folders of links.</summary>
+    private static void Replace(string root, string path, byte[] bytes)
+    {
+        var folder = root;
+        foreach (var part in Path.GetDirectoryName(path)!.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(folder, part);
+            if (new DirectoryInfo(next).LinkTarget is { } target)
+            {
+                var linked = Path.GetFullPath(target, folder);
+                Directory.Delete(next);
+                Directory.CreateDirectory(next);
+                foreach (var entry in Directory.EnumerateFileSystemEntries(linked))
+                {
+                    var name = Path.Combine(next, Path.GetFileName(entry));
+                    if (Directory.Exists(entry)) Directory.CreateSymbolicLink(name, entry);
+                    else File.CreateSymbolicLink(name, entry);
+                }
+            }
+            folder = next;
+        }
+        var file = Path.Combine(root, path);
+        File.Delete(file);
+        File.WriteAllBytes(file, bytes);
+    }
+
     /// <summary>Removes the folder made by <see cref="ContentWithAllLevels"/>: its links and its own files, never what a link points to.</summary>
     private static void RemoveLinks(string root)
     {
         try
         {
-            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "Scenes"))) File.Delete(file);
-            Directory.Delete(Path.Combine(root, "Scenes"));
             foreach (var entry in new DirectoryInfo(root).EnumerateFileSystemInfos())
             {
-                if (entry.LinkTarget is null) continue;
-                if (entry is DirectoryInfo) Directory.Delete(entry.FullName);
-                else File.Delete(entry.FullName);
+                if (entry.LinkTarget is not null || entry is FileInfo) entry.Delete();
+                else RemoveLinks(entry.FullName);
             }
             Directory.Delete(root);
         }

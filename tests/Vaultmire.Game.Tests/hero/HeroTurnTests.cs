@@ -28,7 +28,7 @@ public sealed class HeroTurnTests : IDisposable
         Assert.True(FacingLevel(hero, subject.Transform.Position) > 0.9999f);
         Assert.True(Vector3.Dot(hero.Transform.Up, Vector3.UnitY) > 0.9999f, "the body stays upright, so the view neither tilts nor rolls");
         Assert.True(Walked(hero, 0.3f) > 0.1f, "walking is free again");
-        Assert.Null(_world.Machine.ActiveState);
+        Assert.IsType<GameLoopState>(_world.Machine.ActiveState);
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class HeroTurnTests : IDisposable
 
         Assert.Equal([SoundEnum.Screamer], _world.Audio.Played);
         Assert.Equal(0f, Walked(hero, HeroComponent.TurnDuration * 0.8f), 3);
-        Assert.Null(_world.Machine.ActiveState);
+        Assert.IsType<GameLoopState>(_world.Machine.ActiveState);
         _world.Seconds(HeroComponent.TurnDuration * 0.2f + PlayWorld.Frame);
 
         Assert.True(Facing(hero, killer.Transform.Position) > 0.9999f);

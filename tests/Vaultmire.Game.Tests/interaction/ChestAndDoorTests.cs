@@ -85,7 +85,7 @@ public sealed class ChestAndDoorTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_door_opens_with_the_exit_key_every_time_and_refuses_a_chest_key()
+    public void The_exit_door_opens_once_with_the_exit_key_and_refuses_a_chest_key()
     {
         var door = _world.Spawn($$"""
             {
@@ -118,7 +118,8 @@ public sealed class ChestAndDoorTests : IDisposable
         Assert.True(Tweens.For(_world.World).IsTweening(key.Object));
         _world.Tap("Action");
 
-        Assert.Equal(2, opened);
+        Assert.Equal(1, opened); // open, the door has done its job: a second press leaves nothing again
+        Assert.True(door.IsOpen);
         Assert.Empty(_world.Audio.Played);
         Assert.Single(_world.Toasts.Shown);
     }

@@ -43,10 +43,13 @@ public sealed class MovingPartsTests : IDisposable
         Assert.Equal(Vaultmire.Game.Interaction.Gate.YOffset, grate.LocalPosition.Y, 3);
     }
 
-    [Fact]
-    public void A_closed_gate_stops_the_hero_and_the_walkable_surface_and_an_open_one_lets_both_through()
+    /// <summary>With the grate's obstacle the surface is cut and restored; without one it is baked again.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_closed_gate_stops_the_hero_and_the_walkable_surface_and_an_open_one_lets_both_through(bool obstacle)
     {
-        var gate = SpawnGate();
+        var gate = SpawnGate(obstacle);
         var hero = _world.CreateHero();
         _world.Frames(2);
         var navigation = _world.World.GetSystem<NavigationSystem>();
@@ -123,10 +126,12 @@ public sealed class MovingPartsTests : IDisposable
     [Fact]
     public void The_damper_opens_up_then_closes_down_into_the_floor_and_the_hidden_thing_stays_reachable_and_held()
     {
-        var wall = _world.Spawn("""
+        var wall = _world.Spawn($$"""
             {
               "name": "Wall", "position": [0, 0, 2],
-              "components": [ { "type": "WallWithHidingPlace", "fields": { "_damper": { "ref": "Damper" }, "_loot": { "ref": "loot" } } } ],
+              "components": [
+                { "type": "WallWithHidingPlace", "fields": { "_damper": { "ref": "Damper" }, "_loot": { "ref": "loot" }, "_slideSound": { "ref": "grind" } } },
+                { "type": "AudioPlayer", "id": "grind", "fields": { "_clip": "{{PlayWorld.TonePath}}" } } ],
               "children": [
                 { "name": "Sill", "position": [0, 0.9, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 0.1, 0.5] } } ] },
                 { "name": "Key", "position": [0, 1.1, 0], "components": [
@@ -142,8 +147,11 @@ public sealed class MovingPartsTests : IDisposable
         Assert.False(loot.Enabled);
         Assert.Equal(1.1f, key.Position.Y, 2);
 
+        var grind = wall.GetComponent<Vaultmire.Engine.Audio.AudioPlayer>()!;
+        Assert.False(grind.IsPlaying);
         wall.OpenDamper();
         Assert.True(loot.Enabled);
+        Assert.True(grind.IsPlaying, "the damper slides in silence");
         _world.Seconds(2.1f);
         Assert.Equal(4f, damper.LocalPosition.Y, 3);
         wall.CloseDamper();
@@ -191,14 +199,14 @@ public sealed class MovingPartsTests : IDisposable
     }
 
     /// <summary>A gate across a passage 2 wide running along z, with walls either side.</summary>
-    private Gate SpawnGate() => _world.Spawn($$"""
+    private Gate SpawnGate(bool obstacle = false) => _world.Spawn($$"""
         {
           "name": "Gate", "position": [0, 0, {{GateZ}}],
           "components": [ { "type": "Gate", "fields": { "_matalGrate": { "ref": "Grate" } } } ],
           "children": [
             { "name": "WallLeft", "position": [-1.5, 1.5, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 3, 20] } } ] },
             { "name": "WallRight", "position": [1.5, 1.5, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 3, 20] } } ] },
-            { "name": "Grate", "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.6, 0.14], "_center": [0, 1.3, 0] } } ] }
+            { "name": "Grate", "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.6, 0.14], "_center": [0, 1.3, 0] } }{{(obstacle ? ", { \"type\": \"NavObstacle\" }" : "")}} ] }
           ]
         }
         """).GetComponent<Gate>()!;

@@ -39,6 +39,7 @@ internal sealed class ProgressStub : IProgressService
 
     public void LoadProgress() { }
     public LevelEnum GetCurrentLevel() => CurrentLevel;
+    public void StartRunAt(LevelEnum level) => CurrentLevel = level;
 
     public void SetNewCurrentLevel(LevelEnum level)
     {
@@ -104,8 +105,14 @@ internal sealed class Vibrations : IVibrationService
 internal sealed class SceneRequests : ISceenLoader
 {
     public List<string> Loaded { get; } = new();
-    public void Load(SceneEnum scene, Action? onLoad = null) => Loaded.Add(scene.ToString());
-    public void Load(string name, Action? onLoad = null) => Loaded.Add(name);
+    public void Load(SceneEnum scene, Action? onLoad = null) => Load(scene.ToString(), onLoad);
+
+    /// <summary>Records the scene and answers that it is there.</summary>
+    public void Load(string name, Action? onLoad = null)
+    {
+        Loaded.Add(name);
+        onLoad?.Invoke();
+    }
     public void Reload(Action? onLoad = null) => Loaded.Add("(reload)");
 }
 

@@ -50,6 +50,8 @@ internal sealed class PlayWorld : IDisposable
         Machine.Register(new LevelCompletedState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress));
         Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new NoLevelConfigs(), Analytics));
         Machine.Register(new GameLoopState());
+        // The level is in play, as after loading; the states that play opens are refused otherwise.
+        Machine.Enter<GameLoopState>();
         Container = new Container();
         Container.BindInstance<IInputService>(Input);
         Container.BindInstance<IUIFactory>(UiFactory);

@@ -55,12 +55,12 @@ public sealed class ChaseScriptTests : IDisposable
         _world.Seconds(0.4f);
         Assert.IsType<MoveState>(clown.CurrentState);
         Assert.Equal([SoundEnum.HorrorLoopMusic], _world.Audio.Music);
-        foreach (var gate in AllGates) Assert.Equal(script.GatesWithTheClown.Contains(gate), GateNamed(gate).IsOpen);
+        foreach (var gate in AllGates) Assert.Equal(script.GatesWithTheClown.Contains(gate), GateNamed(gate).IsOpen());
 
         _world.Seconds(1.2f);
         Pull("ClownHousing");
         _world.Seconds(Gate.OpenDuration + 0.1f);
-        Assert.All(script.GatesWithTheClown, gate => Assert.False(GateNamed(gate).IsOpen, $"{gate} is shut again"));
+        Assert.All(script.GatesWithTheClown, gate => Assert.False(GateNamed(gate).IsOpen(), $"{gate} is shut again"));
         Pull("ClownHousing");
         _world.Seconds(Gate.OpenDuration + 0.1f);
         Assert.Single(_world.Audio.Music, SoundEnum.HorrorLoopMusic);

@@ -5,6 +5,7 @@ using Vaultmire.Game.Core;
 using Vaultmire.Game.Enemies;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.States;
+using Vaultmire.Game.Tests.Interaction;
 using Vaultmire.Game.UI;
 using HeroComponent = Vaultmire.Game.Hero.Hero;
 
@@ -49,7 +50,7 @@ public class ClownChaseTests
         game.Frames(60 * 3);
         Assert.IsType<SpawningState>(freshClown.CurrentState);
         Assert.Equal(pen, freshClown.Transform.Position);
-        Assert.True(game.World.Find("ClownGate")!.GetComponent<Gate>()!.IsClosed);
+        Assert.True(game.World.Find("ClownGate")!.GetComponent<Gate>()!.IsShut());
     }
 
     private static HeroComponent Playing(GameFixture game)

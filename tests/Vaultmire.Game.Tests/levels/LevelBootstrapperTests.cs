@@ -38,8 +38,13 @@ public sealed class LevelBootstrapperTests : IDisposable
         Assert.True(PlayRoom.DegreesBetween(Euler.ToQuaternion(0, 90, 0), hero.Transform.Rotation) < 0.01f, "the heading is a turn about the vertical only");
         var camera = hero.GetComponentInChildren<Camera>()!;
         Assert.Same(camera, Camera.Active(_world.World));
-        Assert.True(PlayRoom.DegreesBetween(Euler.ToQuaternion(20, 0, 0), camera.Transform.Rotation) < 0.01f,
-            "the camera starts facing the world's forward with the pitch");
+        Assert.True(PlayRoom.DegreesBetween(Euler.ToQuaternion(20, 90, 0), camera.Transform.Rotation) < 0.01f,
+            "the camera starts looking where the hero faces, with the pitch");
+        // The first look goes on from that pitch rather than snapping level.
+        _world.Virtual.SetAxis("HorizontalLook", 0.05f);
+        _world.Frames(1);
+        _world.Virtual.SetAxis("HorizontalLook", 0f);
+        Assert.InRange(camera.Transform.LocalEulerAngles.X, 19f, 21f);
         Assert.NotNull(_world.UiFactory.Hud);
     }
 
@@ -57,7 +62,7 @@ public sealed class LevelBootstrapperTests : IDisposable
         Assert.Equal(InteractionResponse.Used, door.TryUse(hero.Slot));
 
         var level = _world.World.Only<ProbeLevelBootstrapper>();
-        Assert.Equal(["none"], level.StopLevelSawState);
+        Assert.Equal(["GameLoopState"], level.StopLevelSawState);
         Assert.IsType<LevelCompletedState>(_world.Machine.ActiveState);
         Assert.Equal([LevelEnum.Level3], _world.Progress.CurrentLevelsSet);
     }

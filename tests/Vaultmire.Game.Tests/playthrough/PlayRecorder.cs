@@ -5,6 +5,7 @@ using Vaultmire.Engine.UI;
 using Vaultmire.Game.Enemies;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
+using Vaultmire.Game.Tests.Interaction;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Playthrough;
@@ -45,7 +46,7 @@ internal sealed partial class PlayRecorder(World world)
         foreach (var wall in world.FindAll<WallWithHidingPlace>())
             if (wall.IsLootReachable && _seen.Add(wall)) Add("damper open");
         foreach (var gate in world.FindAll<Gate>())
-            if (gate.IsOpen && _seen.Add(gate)) Add($"gate open {gate.Name}");
+            if (gate.IsOpen() && _seen.Add(gate)) Add($"gate open {gate.Name}");
         foreach (var monster in world.FindAll<EnemyStateMachine>())
             if (monster.CurrentState is MoveState && _seen.Add(monster)) Add($"{monster.Name} hunting");
         bool screamer = world.FindFirst<Screamer>() is not null;

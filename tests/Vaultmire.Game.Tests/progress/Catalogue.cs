@@ -10,6 +10,11 @@ internal sealed class Catalogue(params LevelConfig[] configs) : ILevelConfigHold
 
     public LevelConfig? GetLevelConfig(LevelEnum level) => Configs.FirstOrDefault(c => c.level == level);
 
+    /// <summary>Levels whose scene is missing.</summary>
+    public HashSet<LevelEnum> Unplayable { get; } = new();
+
+    public bool IsPlayable(LevelEnum level) => !Unplayable.Contains(level) && (level == LevelEnum.Final || GetLevelConfig(level) is not null);
+
     public static LevelConfig Entry(LevelEnum level, params HintEnum[] hints) =>
         new() { level = level, TextHintKey = TranslatableKey.None, TextMemoryKey = TranslatableKey.None, hints = hints.ToList() };
 

@@ -37,9 +37,9 @@ public class ProgressServiceTests
         // The start record is serialized, and so logged, at every start.
         Assert.Equal([startRecordText], log.Messages);
 
-        service.SetNewCurrentLevel(LevelEnum.Level2);
+        service.SetNewCurrentLevel(LevelEnum.Level4);
 
-        Assert.Equal(LevelEnum.Level2, Start().GetCurrentLevel());
+        Assert.Equal(LevelEnum.Level4, Start().GetCurrentLevel());
     }
 
     [Fact]
@@ -130,38 +130,38 @@ public class ProgressServiceTests
     }
 
     [Fact]
-    public void StoredRecordLackingItsLists_ReadsAsLockedAndStillTakesChanges()
+    public void StoredRecordLackingItsLists_GetsFreshEntriesSoHintsAndMemoriesAreRecordedAgain()
     {
-        _store.SetString(PrefsService.ProgressKey, """{"CurrentLevel":5}""");
+        _store.SetString(PrefsService.ProgressKey, """{"CurrentLevel":4}""");
         var service = Start();
 
-        Assert.Equal(LevelEnum.Level5, service.GetCurrentLevel());
-        Assert.False(service.GetHintStates(LevelEnum.Level10, HintEnum.HintText));
-        Assert.Equal((0, 0), (service.GetMemoryProgress(), service.GetMemoryCount()));
+        Assert.Equal(LevelEnum.Level4, service.GetCurrentLevel());
+        Assert.True(service.GetHintStates(LevelEnum.Level10, HintEnum.HintText));
+        Assert.Equal((0, 3), (service.GetMemoryProgress(), service.GetMemoryCount()));
 
-        service.SetHintActive(LevelEnum.Level5, HintEnum.HintHighlight);
-        service.SetMemoryActive(LevelEnum.Level5);
+        service.SetHintActive(LevelEnum.Level4, HintEnum.HintHighlight);
+        service.SetMemoryActive(LevelEnum.Level4);
 
-        Assert.True(Start().GetHintStates(LevelEnum.Level5, HintEnum.HintHighlight));
+        var restarted = Start();
+        Assert.True(restarted.GetHintStates(LevelEnum.Level4, HintEnum.HintHighlight));
+        Assert.True(restarted.GetMemoryActive(LevelEnum.Level4));
+        Assert.Equal((1, 3), (restarted.GetMemoryProgress(), restarted.GetMemoryCount()));
     }
 
     [Theory]
     [InlineData("""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":[{"level":4,"hint""")]
     [InlineData("ÿ garbage \u0001 not json")]
-    [InlineData("""{"CurrentLevel":"Level4","IsLanguageInstalled":true}""")]
-    [InlineData("""{"CurrentLevel":4,"IsLanguageInstalled":"yes"}""")]
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1,2]")]
-    [InlineData("""{"CurrentLevel":4,"LevelMemoryStates":[null]}""")]
-    public void UnreadableStoredText_IsKeptAsBackupAndTheGameGoesOnFromTheStartRecord(string stored)
+    [InlineData("\"a text\"")]
+    public void StoredTextThatIsNoRecord_IsKeptAsBackupAndTheGameGoesOnFromTheStartRecord(string stored)
     {
         _store.SetString(PrefsService.ProgressKey, stored);
         using var log = Log.Capture();
 
         var service = Start();
 
-        Assert.True(_store.HasKey(PrefsService.ProgressBackupKey));
         Assert.Equal(stored, _store.GetString(PrefsService.ProgressBackupKey));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(PrefsService.ProgressBackupKey));
         Assert.Equal(LevelEnum.Level1, service.GetCurrentLevel());
@@ -169,10 +169,135 @@ public class ProgressServiceTests
         Assert.Equal(3, service.GetMemoryCount());
         Assert.Equal(stored, _store.GetString(PrefsService.ProgressKey));
 
-        service.SetNewCurrentLevel(LevelEnum.Level2);
+        service.SetNewCurrentLevel(LevelEnum.Level4);
 
-        Assert.Equal(LevelEnum.Level2, Start().GetCurrentLevel());
+        Assert.Equal(LevelEnum.Level4, Start().GetCurrentLevel());
         Assert.Equal(stored, _store.GetString(PrefsService.ProgressBackupKey));
+    }
+
+    // A record whose level-4 hint highlight is unlocked, whose level-1 memory is collected and whose language is set,
+    // with one bad value put in; what is not bad must survive it.
+    private const string Hints = """[{"level":1,"hintStates":[{"hint":0,"enable":false}]},{"level":4,"hintStates":[{"hint":1,"enable":true}]}]""";
+    private const string Memories = """[{"level":1,"enable":true},{"level":4,"enable":false},{"level":10,"enable":false}]""";
+
+    public static TheoryData<string, string, LevelEnum, bool, bool, bool> BadValues => new()
+    {
+        // What, the stored record, and what is read: the current level, the language flag, the level-4 highlight, the level-1 memory.
+        { "current level as a name", $$"""{"CurrentLevel":"Level4","IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level1, true, true, true },
+        { "current level not whole", $$"""{"CurrentLevel":4.5,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level1, true, true, true },
+        { "current level huge", $$"""{"CurrentLevel":1e20,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level1, true, true, true },
+        { "flag as a text", $$"""{"CurrentLevel":10,"IsLanguageInstalled":"yes","LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level10, false, true, true },
+        { "a null memory", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":[null,{"level":1,"enable":true}]}""", LevelEnum.Level4, true, true, true },
+        { "a memory flag as a number", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":[{"level":4,"enable":1},{"level":1,"enable":true}]}""", LevelEnum.Level4, true, true, true },
+        { "a hint kind as a text", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":[{"level":4,"hintStates":[{"hint":"x","enable":true},{"hint":1,"enable":true}]}],"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, true, true, true },
+        { "hint list as an object", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{"level":4},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, true, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void OneBadStoredValue_IsDroppedAloneSaidAndKeptAsBackupAndEverythingElseSurvives(
+        string what, string stored, LevelEnum current, bool language, bool highlight, bool memory)
+    {
+        _store.SetString(PrefsService.ProgressKey, stored);
+        using var log = Log.Capture();
+
+        var service = Start();
+
+        Assert.Equal((current, language, highlight, memory), (service.GetCurrentLevel(), service.IsLanguageInstalled(),
+            service.GetHintStates(LevelEnum.Level4, HintEnum.HintHighlight), service.GetMemoryActive(LevelEnum.Level1)));
+        Assert.True(log.Entries.Count(e => e.Level == LogLevel.Warning) >= 2, what);
+        Assert.Equal(stored, _store.GetString(PrefsService.ProgressBackupKey));
+        Assert.Equal(3, service.GetMemoryCount());
+    }
+
+    public static TheoryData<int, LevelEnum> UnplayableLevels => new()
+    {
+        // The stored current level, and where the game continues: the nearest level before it, else the first.
+        { 0, LevelEnum.Level1 },
+        { -3, LevelEnum.Level1 },
+        { 5000, LevelEnum.Level1 },
+        { (int)LevelEnum.Level7, LevelEnum.Level1 }, // not in this catalogue
+        { (int)LevelEnum.Level10, LevelEnum.Level4 }, // in the catalogue, but without a scene
+        { (int)LevelEnum.Final, LevelEnum.Level4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableLevels))]
+    public void UnplayableCurrentLevel_IsSaidKeptAsBackupAndTheGameContinuesFromTheNearestPlayableLevel(int stored, LevelEnum continues)
+    {
+        var catalogue = new Catalogue(Catalogue.Sample().Configs.ToArray()) { Unplayable = { LevelEnum.Level10, LevelEnum.Final } };
+        var text = $$"""{"CurrentLevel":{{stored}},"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""";
+        _store.SetString(PrefsService.ProgressKey, text);
+        using var log = Log.Capture();
+
+        var service = Start(catalogue);
+
+        Assert.Equal(continues, service.GetCurrentLevel());
+        Assert.Contains(log.Messages, m => m.Contains("cannot be played"));
+        Assert.Equal(text, _store.GetString(PrefsService.ProgressBackupKey));
+        Assert.True(service.GetHintStates(LevelEnum.Level4, HintEnum.HintHighlight));
+    }
+
+    [Fact]
+    public void ABackupIsNeverReplacedByALaterFault()
+    {
+        foreach (var stored in new[] { "first fault", """{"CurrentLevel":-1}""", "third fault" })
+        {
+            _store.SetString(PrefsService.ProgressKey, stored);
+            Start();
+        }
+        Start(); // the same fault again keeps no second copy
+        Assert.Equal(["first fault", """{"CurrentLevel":-1}""", "third fault"],
+            new[] { "", "_2", "_3" }.Select(n => _store.GetString(PrefsService.ProgressBackupKey + n)));
+        Assert.False(_store.HasKey(PrefsService.ProgressBackupKey + "_4"));
+    }
+
+    [Fact]
+    public void MemoryEntriesOfLevelsTheGameDoesNotKnow_CountForNothing()
+    {
+        _store.SetString(PrefsService.ProgressKey, $$"""{"CurrentLevel":4,"LevelHintStates":{{Hints}},"LevelMemoryStates":[{"level":1,"enable":true},{"level":7,"enable":true},{"level":-2,"enable":true},{"level":11,"enable":true}]}""");
+
+        var service = Start();
+
+        Assert.Equal((1, 3), (service.GetMemoryProgress(), service.GetMemoryCount()));
+    }
+
+    [Fact]
+    public void ProgressKeyHoldingANumber_IsSaidKeptAndTheOtherPreferencesStay()
+    {
+        _store.SetInt(PrefsService.ProgressKey, 7);
+        _store.SetString("Music", "False");
+        using var log = Log.Capture();
+
+        var service = Start();
+
+        Assert.Equal(LevelEnum.Level1, service.GetCurrentLevel());
+        Assert.Equal("7", _store.GetString(PrefsService.ProgressBackupKey));
+        Assert.Contains(log.Messages, m => m.Contains("holds the number 7"));
+        Assert.Equal("False", _store.GetString("Music"));
+    }
+
+    [Fact]
+    public void ARunStartedElsewhere_PlaysThatLevelAndNeverMovesTheSavedProgressBack()
+    {
+        var saved = Start();
+        saved.SetNewCurrentLevel(LevelEnum.Level10);
+
+        var run = Start();
+        run.StartRunAt(LevelEnum.Level1);
+        Assert.Equal(LevelEnum.Level1, run.GetCurrentLevel());
+        run.SetNewCurrentLevel(LevelEnum.Level2_5); // the first level finished
+        Assert.Equal(LevelEnum.Level2_5, run.GetCurrentLevel());
+        run.SetHintActive(LevelEnum.Level2_5, HintEnum.HintHighlight);
+
+        var after = Start();
+        Assert.Equal(LevelEnum.Level10, after.GetCurrentLevel());
+        Assert.True(after.GetHintStates(LevelEnum.Level2_5, HintEnum.HintHighlight));
+
+        run.SetNewCurrentLevel(LevelEnum.Final); // played past the saved level: that is progress
+        Assert.Equal(LevelEnum.Final, Start().GetCurrentLevel());
+        run.ResetProgress(); // a new game is the player's own choice
+        Assert.Equal(LevelEnum.Level1, Start().GetCurrentLevel());
     }
 
     [Fact]
@@ -180,11 +305,11 @@ public class ProgressServiceTests
     {
         var service = Start();
         var other = Start();
-        other.SetNewCurrentLevel(LevelEnum.Level9);
+        other.SetNewCurrentLevel(LevelEnum.Level10);
 
         service.LoadProgress();
 
-        Assert.Equal(LevelEnum.Level9, service.GetCurrentLevel());
+        Assert.Equal(LevelEnum.Level10, service.GetCurrentLevel());
     }
 
     private sealed class RecordingPrefs(IPrefsService inner) : IPrefsService
@@ -199,6 +324,6 @@ public class ProgressServiceTests
             inner.SaveProgress(progress);
         }
 
-        public void SaveProgressBackup(string progress) => inner.SaveProgressBackup(progress);
+        public string SaveProgressBackup(string progress) => inner.SaveProgressBackup(progress);
     }
 }

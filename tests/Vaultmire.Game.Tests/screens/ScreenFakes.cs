@@ -22,6 +22,7 @@ internal sealed class AudioSwitches : IAudioService
     public void StopAudio(SoundEnum name) { }
     public void SwitchVolume(AudioEnum _audioType, bool enable) { }
     public void PlaySpeech(LevelEnum currentLevel) { }
+    public bool IsSpeaking() => false;
 }
 
 internal sealed class VibrationSwitch : IVibrationService
@@ -54,6 +55,7 @@ internal sealed class ProgressAt(LevelEnum level) : IProgressService
 
     public void LoadProgress() { }
     public void SetNewCurrentLevel(LevelEnum l) { }
+    public void StartRunAt(LevelEnum l) { }
     public void ResetProgress() { }
     public bool IsLanguageInstalled() => true;
     public void SetLanguageInstalled() { }

@@ -21,6 +21,8 @@ public class HudFlowTests : IDisposable
     {
         for (int i = 0; i < 300 && World.FindFirst<Hud>() is null; i++) World.Step(1f / 60f);
         Assert.NotNull(World.FindFirst<Hud>());
+        // The HUD's menus open over play.
+        _game.Container.Resolve<StateMachine>().Enter<GameLoopState>();
         Frames(2);
     }
 

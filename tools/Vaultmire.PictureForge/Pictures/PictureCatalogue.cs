@@ -14,6 +14,7 @@ public static class PictureCatalogue
 
     public static IReadOnlyList<Picture> All { get; } =
     [
+        Ui("AppIcon", AppIcon.Size, AppIcon.Draw),
         Ui("BrightnessEmblem", 256, BrightnessEmblem.Draw),
         new("UI/Pictures/Title.png", TitlePicture.Width, TitlePicture.Height, TitlePicture.Draw),
         Ui("Hand", 256, Hands.Pointing),

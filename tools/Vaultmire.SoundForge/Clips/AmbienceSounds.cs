@@ -13,9 +13,9 @@ public static class AmbienceSounds
 
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("Fire", Loops: true, PeakDb: -4, Fire);
-        yield return new ClipRecipe("Drip", Loops: true, PeakDb: -5, Drip);
-        yield return new ClipRecipe("Heartbeat", Loops: true, PeakDb: -3, HeartbeatLoop);
+        yield return new ClipRecipe("Fire", Loops: true, SoundCategory.Ambience, Fire);
+        yield return new ClipRecipe("Drip", Loops: true, SoundCategory.Ambience, Drip);
+        yield return new ClipRecipe("Heartbeat", Loops: true, SoundCategory.Ambience, HeartbeatLoop);
     }
 
     /// <summary>A low flickering roar, a little hiss, and wood crackling and popping at random.</summary>

@@ -10,10 +10,10 @@ public static class BrewSounds
 
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("Plop", Loops: false, PeakDb: -3, Plop);
-        yield return new ClipRecipe("Brewing", Loops: true, PeakDb: -4, Brewing);
-        yield return new ClipRecipe("BottleThrow", Loops: false, PeakDb: -4, BottleThrow);
-        yield return new ClipRecipe("BottleBurst", Loops: false, PeakDb: -2, BottleBurst);
+        yield return new ClipRecipe("Plop", Loops: false, SoundCategory.Foley, Plop);
+        yield return new ClipRecipe("Brewing", Loops: true, SoundCategory.Ambience, Brewing);
+        yield return new ClipRecipe("BottleThrow", Loops: false, SoundCategory.Foley, BottleThrow);
+        yield return new ClipRecipe("BottleBurst", Loops: false, SoundCategory.Impact, BottleBurst);
     }
 
     /// <summary>A thing breaks the surface: a rising "bloop" of the trapped air, then a few droplets.</summary>

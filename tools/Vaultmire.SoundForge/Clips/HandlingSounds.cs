@@ -8,9 +8,9 @@ public static class HandlingSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("Drop", Loops: false, PeakDb: -3, Drop);
-        yield return new ClipRecipe("PickUp", Loops: false, PeakDb: -5, PickUp);
-        yield return new ClipRecipe("Paper", Loops: false, PeakDb: -5, Paper);
+        yield return new ClipRecipe("Drop", Loops: false, SoundCategory.Foley, Drop);
+        yield return new ClipRecipe("PickUp", Loops: false, SoundCategory.Foley, PickUp);
+        yield return new ClipRecipe("Paper", Loops: false, SoundCategory.Foley, Paper);
     }
 
     /// <summary>A small hard thing on stone: impact, two bounces and a last rattle in a stone room.</summary>
@@ -21,10 +21,11 @@ public static class HandlingSounds
         (double Time, double Gain)[] contacts = [(0.0, 1.0), (0.16, 0.38), (0.265, 0.16), (0.325, 0.07)];
         foreach (var (time, gain) in contacts)
         {
-            bus.AddAt(Strikes.Burst(rng, 0.06, 0.0004, 0.006, 300, 7000), time, 0.7 * gain);
-            bus.AddAt(Strikes.Thump(170, 95, 0.2, 0.03), time, 0.4 * gain);
-            bus.AddAt(Strikes.Wood(rng, 390, 0.3, 0.12), time, 0.45 * gain);
-            bus.AddAt(Strikes.Metal(rng, 640, 0.5, 0.3, 0.6, Strikes.BarRatios), time, 0.22 * gain);
+            // The knock's body and ring carry it; the contact's click is kept small so the peak does not dwarf it.
+            bus.AddAt(Strikes.Burst(rng, 0.06, 0.0004, 0.006, 300, 7000), time, 0.3 * gain);
+            bus.AddAt(Strikes.Thump(170, 95, 0.2, 0.03), time, 0.3 * gain);
+            bus.AddAt(Strikes.Wood(rng, 390, 0.3, 0.12), time, 0.5 * gain);
+            bus.AddAt(Strikes.Metal(rng, 640, 0.8, 0.6, 0.4, Strikes.BarRatios), time, 0.5 * gain);
         }
 
         ReverbSend.Apply(bus, new SchroederReverb(0.9, size: 0.5, damping: 0.45), wet: 0.2);

@@ -8,8 +8,8 @@ public static class InterfaceSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("Click", Loops: false, PeakDb: -9, Click);
-        yield return new ClipRecipe("Wrong", Loops: false, PeakDb: -4, Wrong);
+        yield return new ClipRecipe("Click", Loops: false, SoundCategory.Interface, Click);
+        yield return new ClipRecipe("Wrong", Loops: false, SoundCategory.Interface, Wrong);
     }
 
     /// <summary>A soft wooden-ish tick: a short high blip over a tiny noise tap, no ring.</summary>
@@ -23,7 +23,10 @@ public static class InterfaceSounds
         return bus;
     }
 
-    /// <summary>Two dull, low, descending knocks: a muffled "uh-uh".</summary>
+    /// <summary>
+    /// Two descending knocks, a "uh-uh": a low thud for weight and a reedy, nasal buzz around 0.5 to 2 kHz
+    /// for the body, so the refusal is still heard on small speakers and under the level music.
+    /// </summary>
     private static Mixer Wrong()
     {
         var rng = new NoiseSource(1002);
@@ -35,9 +38,26 @@ public static class InterfaceSounds
 
     private static void AddKnock(Mixer bus, NoiseSource rng, double start, double pitch, double gain)
     {
-        bus.AddAt(Strikes.Thump(pitch * 1.5, pitch, 0.3, 0.07), start, gain);
+        bus.AddAt(Strikes.Thump(pitch * 1.5, pitch, 0.3, 0.07), start, gain * 0.6);
         bus.AddAt(Buzz(pitch, 0.3), start, gain * 0.5);
+        bus.AddAt(Reed(pitch * 4, 0.22), start, gain * 2.2);
         bus.AddAt(Strikes.Burst(rng, 0.06, 0.0005, 0.01, 60, 600), start, gain * 0.5);
+    }
+
+    /// <summary>A square tone through a nasal band around 1 kHz: the audible "denied" of the knock, short enough not to beep.</summary>
+    private static float[] Reed(double pitch, double seconds)
+    {
+        var tone = new float[SampleRate.Samples(seconds)];
+        var oscillator = new Oscillator(Waveform.Square);
+        var nasal = Biquad.BandPass(1000, 1.2);
+        var soften = Biquad.LowPass(2400, 0.7);
+        for (int i = 0; i < tone.Length; i++)
+        {
+            double t = SampleRate.Seconds(i);
+            tone[i] = (float)(soften.Process(nasal.Process(oscillator.Next(pitch))) * EnvelopeShapes.Strike(t, 0.006, 0.07));
+        }
+
+        return tone;
     }
 
     /// <summary>A muffled square tone gives the knock its "denied" colour without turning it into a beep.</summary>

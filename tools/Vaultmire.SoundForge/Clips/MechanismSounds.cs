@@ -8,11 +8,11 @@ public static class MechanismSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("LeverSeat", Loops: false, PeakDb: -3, LeverSeat);
-        yield return new ClipRecipe("LeverPull", Loops: false, PeakDb: -3, LeverPull);
-        yield return new ClipRecipe("MetalGrate", Loops: false, PeakDb: -2, MetalGrate);
-        yield return new ClipRecipe("Chains", Loops: false, PeakDb: -3, Chains);
-        yield return new ClipRecipe("Spikes", Loops: false, PeakDb: -2, Spikes);
+        yield return new ClipRecipe("LeverSeat", Loops: false, SoundCategory.Mechanism, LeverSeat);
+        yield return new ClipRecipe("LeverPull", Loops: false, SoundCategory.Mechanism, LeverPull);
+        yield return new ClipRecipe("MetalGrate", Loops: false, SoundCategory.Mechanism, MetalGrate);
+        yield return new ClipRecipe("Chains", Loops: false, SoundCategory.Mechanism, Chains);
+        yield return new ClipRecipe("Spikes", Loops: false, SoundCategory.Impact, Spikes);
     }
 
     /// <summary>A sharp click as the lever finds its slot, and the heavier clack of it bottoming out.</summary>

@@ -8,8 +8,8 @@ public static class MonsterSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("MonsterAttack", Loops: false, PeakDb: -1.5, MonsterAttack);
-        yield return new ClipRecipe("MonsterDeath", Loops: false, PeakDb: -2, MonsterDeath);
+        yield return new ClipRecipe("MonsterAttack", Loops: false, SoundCategory.Scare, MonsterAttack);
+        yield return new ClipRecipe("MonsterDeath", Loops: false, SoundCategory.Impact, MonsterDeath);
     }
 
     /// <summary>

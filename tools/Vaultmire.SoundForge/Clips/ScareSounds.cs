@@ -8,9 +8,9 @@ public static class ScareSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("Screamer", Loops: false, PeakDb: -1.5, Screamer);
-        yield return new ClipRecipe("Laughter", Loops: false, PeakDb: -4, Laughter);
-        yield return new ClipRecipe("Footsteps", Loops: false, PeakDb: -4, Footsteps);
+        yield return new ClipRecipe("Screamer", Loops: false, SoundCategory.Scare, Screamer);
+        yield return new ClipRecipe("Laughter", Loops: false, SoundCategory.Scare, Laughter);
+        yield return new ClipRecipe("Footsteps", Loops: false, SoundCategory.Foley, Footsteps);
     }
 
     /// <summary>

@@ -8,9 +8,9 @@ public static class WoodSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("ChestLid", Loops: false, PeakDb: -3, ChestLid);
-        yield return new ClipRecipe("Door", Loops: false, PeakDb: -2, Door);
-        yield return new ClipRecipe("BoardCrash", Loops: false, PeakDb: -2, BoardCrash);
+        yield return new ClipRecipe("ChestLid", Loops: false, SoundCategory.Mechanism, ChestLid);
+        yield return new ClipRecipe("Door", Loops: false, SoundCategory.Mechanism, Door);
+        yield return new ClipRecipe("BoardCrash", Loops: false, SoundCategory.Impact, BoardCrash);
     }
 
     /// <summary>The latch, a creak rising and falling as the lid swings, and the knock as it falls open.</summary>
@@ -68,9 +68,9 @@ public static class WoodSounds
     {
         var rng = new NoiseSource(5003);
         var bus = Mixer.Mono(2.0);
-        bus.AddAt(Strikes.Thump(120, 60, 0.4, 0.08), 0, 0.9);
-        bus.AddAt(Strikes.Wood(rng, 160, 0.5, 0.2), 0, 0.7);
-        bus.AddAt(Strikes.Burst(rng, 0.2, 0.0005, 0.04, 60, 6000), 0, 0.6);
+        bus.AddAt(Strikes.Thump(120, 60, 0.4, 0.08), 0, 0.45);
+        bus.AddAt(Strikes.Wood(rng, 160, 0.8, 0.35), 0, 0.7);
+        bus.AddAt(Strikes.Burst(rng, 0.2, 0.0005, 0.04, 60, 6000), 0, 0.35);
         bus.AddAt(Strikes.Wood(rng, 230, 0.3), 0.09, 0.5);
         for (double t = 0; t < 0.22; t += rng.Interval(500))
         {
@@ -85,8 +85,8 @@ public static class WoodSounds
         (double Time, double Gain)[] falls = [(0.55, 0.6), (0.78, 0.4), (0.92, 0.5), (1.15, 0.25)];
         foreach (var (time, gain) in falls)
         {
-            bus.AddAt(Strikes.Wood(rng, rng.Range(180, 320), 0.5, 0.18), time, gain);
-            bus.AddAt(Strikes.Thump(100, 70, 0.2, 0.04), time, 0.6 * gain);
+            bus.AddAt(Strikes.Wood(rng, rng.Range(180, 320), 0.6, 0.25), time, 2.2 * gain);
+            bus.AddAt(Strikes.Thump(100, 70, 0.2, 0.04), time, 0.8 * gain);
         }
 
         ReverbSend.Apply(bus, new SchroederReverb(1.3, size: 0.8), wet: 0.25);

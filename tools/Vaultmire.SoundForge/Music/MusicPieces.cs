@@ -7,9 +7,9 @@ public static class MusicPieces
 {
     public static IEnumerable<ClipRecipe> Recipes()
     {
-        yield return new ClipRecipe("MenuLoopMusic", Loops: true, PeakDb: -3, MenuLoopMusic.Render);
-        yield return new ClipRecipe("RegularLoopMusic", Loops: true, PeakDb: -3, RegularLoopMusic.Render);
-        yield return new ClipRecipe("HorrorLoopMusic", Loops: true, PeakDb: -2, HorrorLoopMusic.Render);
-        yield return new ClipRecipe("FinalMusic", Loops: true, PeakDb: -3, FinalMusic.Render);
+        yield return new ClipRecipe("MenuLoopMusic", Loops: true, SoundCategory.Music, MenuLoopMusic.Render);
+        yield return new ClipRecipe("RegularLoopMusic", Loops: true, SoundCategory.Music, RegularLoopMusic.Render);
+        yield return new ClipRecipe("HorrorLoopMusic", Loops: true, SoundCategory.Music, HorrorLoopMusic.Render);
+        yield return new ClipRecipe("FinalMusic", Loops: true, SoundCategory.Music, FinalMusic.Render);
     }
 }

@@ -1,3 +1,4 @@
+using Vaultmire.SoundForge.Clips;
 using Vaultmire.SoundForge.Dsp;
 
 namespace Vaultmire.SoundForge.Narration;
@@ -9,7 +10,7 @@ namespace Vaultmire.SoundForge.Narration;
 /// </summary>
 public static class NarrationMix
 {
-    public const double TargetLufs = -20;
+    public static readonly double TargetLufs = MixTable.Of(SoundCategory.Narration).FileLufs;
 
     // The encoder adds up to half a dB to the peaks; the decoded clip has to stay under -1 dBFS.
     public const double CeilingDb = -2;
@@ -110,32 +111,5 @@ public static class NarrationMix
         }
     }
 
-    /// <summary>
-    /// Gain to the target loudness, then the limiter; the limiter takes a little loudness away,
-    /// so the gain is corrected from the unlimited mix until both hold.
-    /// </summary>
-    private static PeakLimiter.Reduction Master(float[] mix)
-    {
-        float[] source = (float[])mix.Clone();
-        double gain = Math.Pow(10, (TargetLufs - Loudness.Integrated(source)) / 20);
-        PeakLimiter.Reduction reduction = default;
-        for (int attempt = 0; attempt < 4; attempt++)
-        {
-            for (int i = 0; i < mix.Length; i++)
-            {
-                mix[i] = (float)(source[i] * gain);
-            }
-
-            reduction = PeakLimiter.Apply(mix, CeilingDb);
-            double error = TargetLufs - Loudness.Integrated(mix);
-            if (Math.Abs(error) < 0.05)
-            {
-                break;
-            }
-
-            gain *= Math.Pow(10, error / 20);
-        }
-
-        return reduction;
-    }
+    private static PeakLimiter.Reduction Master(float[] mix) => LoudnessMastering.ToTarget([mix], TargetLufs, CeilingDb);
 }

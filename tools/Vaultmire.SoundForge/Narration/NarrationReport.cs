@@ -1,3 +1,5 @@
+using Vaultmire.SoundForge.Clips;
+using Vaultmire.SoundForge.Dsp;
 using System.Globalization;
 using System.Text;
 using Vaultmire.SoundForge.Analysis;
@@ -18,7 +20,7 @@ public static class NarrationReport
         text.AppendLine("level      secs  chars s/char  wpm   LUFS   peak  limit dB/%>1dB  room-LU bed-LU  F0 p10-med-p90 Hz  centroid  <150 150-600 600-2.5k 2.5-6k >6k");
         foreach (var clip in clips)
         {
-            var measured = ClipMeasurement.Of(new FinishedClip(clip.Level, Loops: false, [clip.Samples]));
+            var measured = ClipMeasurement.Of(new FinishedClip(clip.Level, Loops: false, SoundCategory.Narration, [clip.Samples]));
             int words = clip.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
             var (median, low, high) = PitchTracker.Measure(clip.Samples);
             string bands = string.Join(' ', measured.BandShares.Select(b => (b * 100).ToString("0", CultureInfo.InvariantCulture).PadLeft(4)));

@@ -8,8 +8,10 @@ public sealed record NarratorVoice(string Voice, int WordsPerMinute, int Pitch, 
 {
     /// <summary>
     /// A man remembering, low and unhurried: British received pronunciation with a deeper male
-    /// variant, slower than the default 175 words per minute, pitched down, with room between
-    /// words. The amplitude stays well under the synthesizer's own full scale, which it reaches at 100.
+    /// variant, pitched down. At this setting and after the tape-like deepening the words come at about
+    /// 150 a minute while the voice speaks, a calm reading that ends while the story screen is still
+    /// fresh; a hair of extra gap between words keeps the sentences' breaths audible. The amplitude
+    /// stays well under the synthesizer's own full scale.
     /// </summary>
-    public static readonly NarratorVoice Calm = new("en-gb-x-rp+m3", 128, 28, 4, 60);
+    public static readonly NarratorVoice Calm = new("en-gb-x-rp+m3", 148, 28, 1, 60);
 }

@@ -1,12 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Security;
+using System.Text.RegularExpressions;
 
 namespace Vaultmire.SoundForge.Narration;
 
-/// <summary>Speaks a text to a WAV file with the system's espeak-ng.</summary>
-public sealed class SpeechSynthesizer
+/// <summary>
+/// Speaks a text to a WAV file with the system's espeak-ng. The text goes in as speech markup with a longer
+/// breath after each sentence than the synthesizer's own, which at a natural pace is too short for a
+/// listener to follow the story from one sentence to the next.
+/// </summary>
+public sealed partial class SpeechSynthesizer
 {
     private const string Program = "espeak-ng";
+    // The synthesizer's own pause after a sentence is about as long as a break of half a second.
+    private const string SentenceBreath = "700ms";
     private readonly NarratorVoice _voice;
 
     public SpeechSynthesizer(NarratorVoice voice)
@@ -32,6 +40,7 @@ public sealed class SpeechSynthesizer
                      "-g", Number(_voice.WordGap),
                      "-a", Number(_voice.Amplitude),
                      "-b", "1",
+                     "-m",
                      "-w", wavPath,
                      // The text goes in on standard input, so nothing in it can be read as an option.
                      "--stdin",
@@ -54,7 +63,7 @@ public sealed class SpeechSynthesizer
         {
             var errors = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEndAsync();
-            process.StandardInput.Write(text);
+            process.StandardInput.Write(Markup(text));
             process.StandardInput.Close();
             process.WaitForExit();
             output.Wait();
@@ -66,4 +75,14 @@ public sealed class SpeechSynthesizer
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The text as speech markup: its own characters escaped, so a story text cannot inject markup, and a break after each sentence.</summary>
+    internal static string Markup(string text)
+    {
+        string escaped = SecurityElement.Escape(text);
+        return "<speak>" + SentenceEnd().Replace(escaped, $"$1<break time=\"{SentenceBreath}\"/>$2") + "</speak>";
+    }
+
+    [GeneratedRegex(@"([.!?])(\s+)")]
+    private static partial Regex SentenceEnd();
 }

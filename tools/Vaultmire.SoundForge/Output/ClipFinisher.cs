@@ -5,14 +5,16 @@ namespace Vaultmire.SoundForge.Output;
 
 /// <summary>
 /// The mastering step every clip goes through: DC removed, one-shots given de-click fades,
-/// then a single gain to the recipe's peak. Loops get no fades (their seam is already
-/// continuous) and their DC filter runs around the loop.
+/// then brought to its category's loudness in the mix under the peak ceiling. Loops get no
+/// fades (their seam is already continuous) and their DC filter runs around the loop.
 /// </summary>
 public static class ClipFinisher
 {
     private const double FadeInSeconds = 0.0015;
     private const double FadeOutSeconds = 0.04;
     private const double DcCutoffHz = 18;
+    /// <summary>More than this and the limiter audibly flattens a hit; the recipe has to change instead.</summary>
+    private const double MaxLimitingDb = 6;
 
     public static FinishedClip Finish(ClipRecipe recipe, Mixer bus)
     {
@@ -25,20 +27,14 @@ public static class ClipFinisher
             }
         }
 
-        double peak = channels.Max(channel => channel.Length == 0 ? 0 : channel.Max(Math.Abs));
-        if (peak > 0)
+        var reduction = LoudnessMastering.ToTarget(channels, MixTable.Of(recipe.Category).FileLufs, MixTable.PeakCeilingDb);
+        if (reduction.DeepestDb > MaxLimitingDb)
         {
-            double gain = Math.Pow(10, recipe.PeakDb / 20) / peak;
-            foreach (var channel in channels)
-            {
-                for (int i = 0; i < channel.Length; i++)
-                {
-                    channel[i] = (float)(channel[i] * gain);
-                }
-            }
+            throw new InvalidOperationException(
+                $"{recipe.Name} needs {reduction.DeepestDb:0.0} dB of limiting to reach the {recipe.Category} loudness, which would flatten its attack; " +
+                "give it more body against its peak, or a category that fits it.");
         }
-
-        return new FinishedClip(recipe.Name, recipe.Loops, channels);
+        return new FinishedClip(recipe.Name, recipe.Loops, recipe.Category, channels, reduction.DeepestDb);
     }
 
     private static float[] RemoveDc(float[] source, bool wraps)

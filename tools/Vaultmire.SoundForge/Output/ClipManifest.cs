@@ -4,7 +4,7 @@ namespace Vaultmire.SoundForge.Output;
 
 /// <summary>
 /// manifest.json beside the clips: each clip's name, intended length in seconds, whether it
-/// loops and its channel count, for the game's catalogue and the content tests.
+/// loops, its channel count and its category in the mix, for the game's catalogue and the content tests.
 /// </summary>
 public static class ClipManifest
 {
@@ -16,14 +16,14 @@ public static class ClipManifest
         WriteIndented = true,
     };
 
-    public sealed record Entry(string Name, double Seconds, bool Loops, int Channels);
+    public sealed record Entry(string Name, double Seconds, bool Loops, int Channels, string Category);
 
     public sealed record Document(int SampleRate, IReadOnlyList<Entry> Clips);
 
     public static void Write(string directory, IEnumerable<FinishedClip> clips)
     {
         var entries = clips
-            .Select(clip => new Entry(clip.Name, Math.Round(clip.Seconds, 4), clip.Loops, clip.Channels.Length))
+            .Select(clip => new Entry(clip.Name, Math.Round(clip.Seconds, 4), clip.Loops, clip.Channels.Length, clip.Category.ToString()))
             .ToList();
         var document = new Document(Dsp.SampleRate.Hz, entries);
         File.WriteAllText(Path.Combine(directory, FileName), JsonSerializer.Serialize(document, Options) + "\n");

@@ -1,12 +1,12 @@
-using Vaultmire.SoundForge.Dsp;
 
-namespace Vaultmire.SoundForge.Narration;
+namespace Vaultmire.SoundForge.Dsp;
 
 /// <summary>
 /// Integrated loudness in LUFS the broadcast way: K-weighting (a high shelf for the head's
 /// presence boost and a high-pass below the bass), 400 ms blocks overlapping by three
 /// quarters, an absolute gate at -70 LUFS and a relative gate 10 LU under the ungated mean,
-/// so the pauses between sentences do not drag the figure down.
+/// so the pauses between sentences do not drag the figure down. The channels' powers add up; a clip
+/// shorter than one block is measured as one block of its own length, the way a meter shows a blip.
 /// </summary>
 public static class Loudness
 {
@@ -14,18 +14,24 @@ public static class Loudness
     private const double AbsoluteGate = -70;
     private const double RelativeGate = -10;
 
-    public static double Integrated(float[] signal)
+    public static double Integrated(float[] signal) => Integrated([signal]);
+
+    public static double Integrated(IReadOnlyList<float[]> channels)
     {
-        var weighted = KWeighted(signal);
-        int block = SampleRate.Samples(BlockSeconds);
-        int hop = block / 4;
+        var weighted = channels.Select(KWeighted).ToArray();
+        int length = weighted[0].Length;
+        int block = Math.Min(SampleRate.Samples(BlockSeconds), length);
+        int hop = Math.Max(1, block / 4);
         var powers = new List<double>();
-        for (int start = 0; start + block <= weighted.Length; start += hop)
+        for (int start = 0; block > 0 && start + block <= length; start += hop)
         {
             double sum = 0;
-            for (int i = start; i < start + block; i++)
+            foreach (var channel in weighted)
             {
-                sum += weighted[i] * weighted[i];
+                for (int i = start; i < start + block; i++)
+                {
+                    sum += channel[i] * channel[i];
+                }
             }
 
             powers.Add(sum / block);

@@ -1,6 +1,5 @@
-using Vaultmire.SoundForge.Dsp;
 
-namespace Vaultmire.SoundForge.Narration;
+namespace Vaultmire.SoundForge.Dsp;
 
 /// <summary>
 /// Look-ahead peak limiter. The gain each sample needs is held over the look-ahead, released

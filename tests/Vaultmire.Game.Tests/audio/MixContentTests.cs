@@ -1,0 +1,100 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Vaultmire.Engine.Audio;
+using Vaultmire.Game.Audio;
+
+namespace Vaultmire.Game.Tests.Audio;
+
+/// <summary>
+/// The mix as a player hears it, measured on the committed files: each clip's integrated loudness with the
+/// volume it is played at, inside its category's window; the music loops at one loudness; and every
+/// narration short enough for its story screen.
+/// </summary>
+public partial class MixContentTests
+{
+    /// <summary>Integrated loudness as played, LUFS, by category; the narration sits at -20.</summary>
+    private static readonly Dictionary<string, (double Low, double High)> Windows = new()
+    {
+        ["Scare"] = (-16, -14),
+        ["Impact"] = (-21.5, -18.5),
+        ["Mechanism"] = (-24.5, -21.5),
+        ["Foley"] = (-25.5, -22.5),
+        ["Interface"] = (-27.5, -24.5),
+        ["Ambience"] = (-29.5, -26.5),
+        ["Music"] = (-27, -25),
+    };
+
+    private const double LoopSpreadLu = 1;
+
+    private static readonly Lazy<List<ManifestEntry>> Clips = new(ReadManifest);
+    private static readonly Lazy<Dictionary<string, double>> CatalogueVolumes = new(ReadCatalogueVolumes);
+
+    public static TheoryData<string> ClipNames() => new(Clips.Value.Select(clip => clip.Name));
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Clip_plays_inside_its_categorys_loudness_window(string name)
+    {
+        var entry = Clips.Value.Single(clip => clip.Name == name);
+        Assert.False(string.IsNullOrEmpty(entry.Category),
+            $"{name} has no sound category in Audio/Clips/manifest.json: give its recipe one in tools/Vaultmire.SoundForge (SoundCategory) and regenerate.");
+        Assert.True(Windows.TryGetValue(entry.Category!, out var window), $"{name}: the mix has no loudness window for the category {entry.Category}.");
+
+        double played = PlayedLoudness(name);
+        Assert.True(played >= window.Low && played <= window.High,
+            $"{name} ({entry.Category}) plays at {played:0.0} LUFS, outside {window.Low}..{window.High}");
+    }
+
+    [Fact]
+    public void The_music_loops_share_one_loudness()
+    {
+        var music = Clips.Value.Where(clip => clip.Category == "Music").ToDictionary(clip => clip.Name, clip => PlayedLoudness(clip.Name));
+        Assert.True(music.Count >= 4);
+        double spread = music.Values.Max() - music.Values.Min();
+        Assert.True(spread <= LoopSpreadLu, $"music spreads over {spread:0.0} LU: {string.Join(", ", music.Select(m => $"{m.Key} {m.Value:0.0}"))}");
+    }
+
+    [Fact]
+    public void Every_narration_ends_within_the_story_screens_wait()
+    {
+        var voices = Directory.EnumerateFiles(Path.Combine(ContentFolder(), "StoryVoices"), "*.ogg").ToList();
+        Assert.NotEmpty(voices);
+        foreach (var voice in voices)
+        {
+            double seconds = ClipDecoder.Decode(voice).Duration;
+            Assert.True(seconds <= AudioService.LongestNarrationSeconds, $"{Path.GetFileName(voice)} lasts {seconds:0.0} s");
+        }
+    }
+
+    private static double PlayedLoudness(string name)
+    {
+        var clip = Decode(name);
+        // Scene players play their clips at full volume; the catalogue's entries at theirs.
+        double volume = CatalogueVolumes.Value.GetValueOrDefault(name, 1.0);
+        return LoudnessMeter.Integrated(clip.Samples, clip.Channels, clip.SampleRate, 20 * Math.Log10(volume));
+    }
+
+    private sealed record ManifestEntry(string Name, bool Loops, string? Category);
+
+    private sealed record Manifest(List<ManifestEntry> Clips);
+
+    private static List<ManifestEntry> ReadManifest()
+    {
+        var json = File.ReadAllText(Path.Combine(ContentFolder(), "Audio", "Clips", "manifest.json"));
+        return JsonSerializer.Deserialize<Manifest>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })?.Clips
+            ?? throw new InvalidDataException("Empty clip manifest.");
+    }
+
+    private static Dictionary<string, double> ReadCatalogueVolumes()
+    {
+        var text = File.ReadAllText(Path.Combine(ContentFolder(), "Audio", "Total Sounds.json"));
+        return CatalogueEntry().Matches(text).ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [GeneratedRegex("\"clip\"\\s*:\\s*\"Audio/Clips/(\\w+)\"\\s*,\\s*\"valume\"\\s*:\\s*([0-9.]+)")]
+    private static partial Regex CatalogueEntry();
+
+    private static DecodedClip Decode(string name) => ClipDecoder.Decode(Path.Combine(ContentFolder(), "Audio", "Clips", name + ".ogg"));
+
+    private static string ContentFolder() => Engine.Content.ContentLibrary.Locate();
+}
