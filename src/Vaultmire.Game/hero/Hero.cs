@@ -77,6 +77,9 @@ public sealed class Hero : Component, IHitable
         _mover.PitchTowards(subject.Position, TurnDuration);
     }
 
+    /// <summary>Whether a kill has begun: the hero is turning to its killer or already gone.</summary>
+    public bool IsDead => _dying;
+
     /// <summary>
     /// Screams, turns to the killer and then enters the dead state; the hero stays locked. A hero dies
     /// once, and only in play: a blow under a screen or while the level is being left kills no one.

@@ -5,6 +5,7 @@ using Vaultmire.Engine.UI;
 using Vaultmire.Game.Enemies;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
+using Vaultmire.Game.Tests.Interaction;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Playthrough;
@@ -50,6 +51,10 @@ internal sealed partial class PlayRecorder(World world)
             if (bottle.IsRed() && _seen.Add(bottle)) Add("bottle red");
         foreach (var nightmare in world.FindAll<Nightmare>())
             if (nightmare.IsDead && _seen.Add(nightmare)) Add("nightmare dead");
+        foreach (var gate in world.FindAll<Gate>())
+            if (gate.IsOpen() && _seen.Add(gate)) Add($"gate open {gate.Name}");
+        foreach (var monster in world.FindAll<EnemyStateMachine>())
+            if (monster.CurrentState is MoveState && _seen.Add(monster)) Add($"{monster.Name} hunting");
         bool screamer = world.FindFirst<Screamer>() is not null;
         if (screamer && !_screamerShown) Add("screamer shown");
         if (!screamer && _screamerShown) Add("screamer gone");

@@ -31,6 +31,9 @@ public class PlaythroughTests
         [LevelEnum.Level2] = _ => ["opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone"],
         [LevelEnum.Level2_5] = _ => ["damper open", "opened Chest"],
         [LevelEnum.Level5] = _ => ["opened Chest", "brew smoking", "bottle red", "nightmare dead"],
+        [LevelEnum.Level4] = _ => ["gate open FirstGate", "gate open ClownGate", "Clown hunting"],
+        [LevelEnum.Level6] = _ => ["gate open ClownGate", "Clown hunting"],
+        [LevelEnum.Level7] = _ => ["gate open FirstGate", "gate open SecondGate", "gate open ClownGate", "Clown hunting"],
     };
 
     [Theory]
