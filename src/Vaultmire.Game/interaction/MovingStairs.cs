@@ -38,14 +38,20 @@ public sealed class MovingStairs : Component
         // while the stairs still rise must not start the same rise again.
         if ((_target ?? Transform.Position.Y) == target) return;
         _target = target;
-        Transform.DoMoveY(target, MoveDuration).OnComplete(RebuildWalkableSurface);
-        if (AllPlatformFull() && _collider.Exists()) _collider!.Enabled = false;
+        bool last = AllPlatformFull();
+        Transform.DoMoveY(target, MoveDuration).OnComplete(() => Arrived(last));
         if (_chainsAudio.Exists()) _chainsAudio!.Play();
     }
 
-    private bool AllPlatformFull() => Array.TrueForAll(_platforms, p => !p.Exists() || p.IsFull());
+    private void Arrived(bool last)
+    {
+        // The way opens only once the stairs stand still: a hero stepping onto them while they rise
+        // would be lifted through the steps into the shaft below.
+        if (last && _collider.Exists()) _collider!.Enabled = false;
+        World.TryGetSystem<NavigationSystem>()?.RebuildAll();
+    }
 
-    private void RebuildWalkableSurface() => World.TryGetSystem<NavigationSystem>()?.RebuildAll();
+    private bool AllPlatformFull() => Array.TrueForAll(_platforms, p => !p.Exists() || p.IsFull());
 
     protected override void OnDestroy()
     {

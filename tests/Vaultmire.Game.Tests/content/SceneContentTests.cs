@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Navigation;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
 
@@ -44,11 +45,14 @@ public class SceneContentTests
         using var content = new ContentWorld();
         var start = ContentWorld.HeroStart(content.LoadLevel(level));
         Assert.True(content.World.GetSystem<NavigationSystem>().SamplePosition(start, 0.5f, out var ground), $"{level}: the hero starts off the walkable surface");
-        var usables = content.SceneObjects().Where(o => o.GetComponent<InteractionObject>() is not null).ToList();
+        var usables = content.SceneObjects().Where(o => o.GetComponent<InteractionObject>() is not null && !WeighedWays.IsPlatformPart(o)).ToList();
         Assert.NotEmpty(usables);
         // Things inside a closed chest are not in the world yet; for them being near enough counts.
-        var unreachable = usables.Where(o => ReachPlaces.Find(content.World, o, ground, requireSight: o.ActiveInHierarchy).Count == 0)
-            .Select(o => o.Name).ToList();
-        Assert.True(unreachable.Count == 0, $"{level}: out of reach from the start: {string.Join(", ", unreachable)}");
+        bool OutOfReach(SceneObject o) => ReachPlaces.Find(content.World, o, ground, requireSight: o.ActiveInHierarchy).Count == 0;
+        var unreachable = usables.Where(OutOfReach).ToList();
+        // What lies beyond the stairs counts once the level's weights have raised them.
+        if (unreachable.Count > 0 && WeighedWays.Open(content)) unreachable = unreachable.Where(OutOfReach).ToList();
+        var names = unreachable.Select(o => o.Name).ToList();
+        Assert.True(names.Count == 0, $"{level}: out of reach from the start: {string.Join(", ", names)}");
     }
 }

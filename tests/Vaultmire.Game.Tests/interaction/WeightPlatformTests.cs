@@ -101,7 +101,7 @@ public sealed class WeightPlatformTests : IDisposable
     }
 
     [Fact]
-    public void The_stairs_rise_a_third_with_each_full_platform_and_stop_blocking_when_all_are_full()
+    public void The_stairs_rise_a_third_with_each_full_platform_and_stop_blocking_once_the_last_rise_is_done()
     {
         var platforms = new[] { Platform(-3f, 2, -1f), Platform(0f, 2, -1f), Platform(3f, 2, -1f) };
         var stairs = _world.Spawn("""
@@ -126,7 +126,9 @@ public sealed class WeightPlatformTests : IDisposable
             Offer<WeightThing>(platforms[order[i]]);
             bool completes = i % 2 == 1;
             Assert.Equal(completes, chains.IsPlaying);
-            _world.Seconds(stairs.MoveDuration + 0.1f);
+            _world.Seconds(stairs.MoveDuration / 2f);
+            Assert.True(guard.Enabled, "the way stays shut while the stairs move");
+            _world.Seconds(stairs.MoveDuration / 2f + 0.1f);
             Assert.Equal(expected[i], stairs.Transform.Position.Y, 4);
             Assert.Equal(i < order.Length - 1, guard.Enabled);
         }
