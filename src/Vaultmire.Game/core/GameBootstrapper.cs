@@ -22,6 +22,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     private StateMachine _stateMachine = null!;
     private LaunchOptions _launchOptions = new();
     private ISceenLoader? _sceenLoader;
+    private IProgressService? _progressService;
 
     [Inject]
     public void Construct(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService,
@@ -33,6 +34,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
         _stateMachine = stateMachine;
         _launchOptions = launchOptions;
         _sceenLoader = sceenLoader;
+        _progressService = progressService;
         stateMachine.Construct(sceenLoader, uiFactory, audioService, this, progressService, vibrationService,
             imageLoader, localizationService, levelConfigHolder, analyticService, accessLayer, inAppReviewService,
             pushNotificationService, this);
@@ -47,7 +49,11 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
         if (string.IsNullOrEmpty(start))
             _stateMachine.Enter<BootstrapState>();
         else if (Enum.TryParse<LevelEnum>(start, out var level) && level is not LevelEnum.None and not LevelEnum.Final && start == level.ToString())
+        {
+            // Played as the current level, so its hints, its story and the level after it are its own.
+            _progressService?.SetNewCurrentLevel(level);
             _stateMachine.Enter<LoadLevelState, LevelEnum>(level);
+        }
         else
             _sceenLoader?.Load(start);
     }

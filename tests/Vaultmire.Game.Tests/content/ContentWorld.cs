@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Numerics;
 using Vaultmire.Engine;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
@@ -30,16 +28,6 @@ internal sealed class ContentWorld : IDisposable
     /// <summary>Every scene of the content.</summary>
     public static TheoryData<string> Scenes() => new(new ContentLibrary(ContentLibrary.Locate()).SceneNames());
 
-    /// <summary>The scenes of the playable levels (the final scene is no level).</summary>
-    public static TheoryData<string> Levels() => new(LevelNames());
-
-    public static IEnumerable<string> LevelNames()
-    {
-        var content = new ContentLibrary(ContentLibrary.Locate());
-        return Enum.GetValues<LevelEnum>().Where(l => l is not LevelEnum.None and not LevelEnum.Final)
-            .Select(l => l.ToString()).Where(content.HasScene).ToList();
-    }
-
     /// <summary>Loads a level and lets it start, with its level script switched off before it wakes.</summary>
     public LevelBootstrapper LoadLevel(string name)
     {
@@ -68,9 +56,6 @@ internal sealed class ContentWorld : IDisposable
         foreach (var root in World.Scenes.ActiveScene!.Roots)
             foreach (var obj in Tree(root)) yield return obj;
     }
-
-    public static Vector3 HeroStart(LevelBootstrapper script) =>
-        (Vector3)typeof(LevelBootstrapper).GetField("_heroStartPosition", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(script)!;
 
     private static IEnumerable<SceneObject> Tree(SceneObject obj)
     {

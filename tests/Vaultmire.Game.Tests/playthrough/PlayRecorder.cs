@@ -11,7 +11,7 @@ namespace Vaultmire.Game.Tests.Playthrough;
 
 /// <summary>
 /// Watches a running game frame by frame and writes down, in order, what a player would notice: scenes,
-/// the tutorial's instructions, toasts, chests opening, sounds starting, the screamer, the story and
+/// the tutorial's instructions, toasts, chests opening, a hiding place opening, sounds starting, the screamer, the story and
 /// memory screens.
 /// </summary>
 internal sealed partial class PlayRecorder(World world)
@@ -42,6 +42,8 @@ internal sealed partial class PlayRecorder(World world)
             _playing[player.Name] = player.IsPlaying;
             if (player.IsPlaying && !was) Add($"heard {player.Name}");
         }
+        foreach (var wall in world.FindAll<WallWithHidingPlace>())
+            if (wall.IsLootReachable && _seen.Add(wall)) Add("damper open");
         bool screamer = world.FindFirst<Screamer>() is not null;
         if (screamer && !_screamerShown) Add("screamer shown");
         if (!screamer && _screamerShown) Add("screamer gone");

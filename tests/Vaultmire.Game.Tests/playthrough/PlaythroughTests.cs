@@ -3,38 +3,70 @@ using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.Tests.Content;
+using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Playthrough;
 
-/// <summary>The bot plays the first two levels headless through the player's controls, from a fresh data folder.</summary>
+/// <summary>
+/// The bot plays every level that has a scene, headless through the player's controls, each from a fresh
+/// data folder: it must finish the level, see its story, leave the next level saved as the current one and
+/// go on into the next scene when there is one. The cases come from the catalogue, so a new level is played
+/// as soon as its scene exists.
+/// </summary>
 [Collection("Game")]
 public class PlaythroughTests
 {
     private const int MostFrames = 60 * 300;
 
-    [Fact]
-    public void The_bot_finishes_the_cellar_and_the_maze_and_the_interlude_is_saved_as_the_current_level()
+    /// <summary>What a player must notice on the way, in order, in the levels that have something to notice.</summary>
+    private static readonly Dictionary<LevelEnum, Func<ILocalizationService, string[]>> Moments = new()
     {
-        using var game = new GameFixture(persistentData: true, startScene: "Level1");
-        var bot = Autoplayer.Start(game.World, new AutoplayOptions());
-        var seen = Play(game, () => game.Resolve<IProgressService>().GetCurrentLevel() == LevelEnum.Level2_5);
+        [LevelEnum.Level1] = t =>
+        [
+            $"hint {t.GetTranslateByKey(TranslatableKey.RotateTutorial)}", $"hint {t.GetTranslateByKey(TranslatableKey.GetKeyTutorial)}",
+            $"hint {t.GetTranslateByKey(TranslatableKey.MoveTutorial)}", $"toast {t.GetTranslateByKey(TranslatableKey.GoToExitTutorial)}",
+        ],
+        [LevelEnum.Level2] = _ => ["opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone"],
+        [LevelEnum.Level2_5] = _ => ["damper open", "opened Chest"],
+    };
 
+    [Theory]
+    [MemberData(nameof(LevelOrder.Scenes), MemberType = typeof(LevelOrder))]
+    public void The_bot_finishes_the_level_from_a_fresh_start_and_the_game_goes_on_to_the_next(LevelEnum level)
+    {
+        var next = LevelOrder.Next(level);
+        using var game = new GameFixture(persistentData: true, startScene: level.ToString());
+        var bot = Autoplayer.Start(game.World, new AutoplayOptions());
+        game.Frames(1);
+        var progress = game.Resolve<IProgressService>();
         var texts = game.Resolve<ILocalizationService>();
-        string T(TranslatableKey key) => texts.GetTranslateByKey(key);
-        Assert.Empty(bot.Failures);
-        Assert.True(seen.InOrder(
-            "scene Level1",
-            $"hint {T(TranslatableKey.RotateTutorial)}", $"hint {T(TranslatableKey.GetKeyTutorial)}", $"hint {T(TranslatableKey.MoveTutorial)}",
-            $"toast {T(TranslatableKey.GoToExitTutorial)}",
-            $"story {texts.GetTranslateByKey("Level1")}",
-            "scene Level2",
-            "opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone",
-            $"story {texts.GetTranslateByKey("Level2")}"), seen.ToString());
+        var seen = new PlayRecorder(game.World);
+        bool storySeen = false;
+        bool Finished()
+        {
+            storySeen |= progress.GetCurrentLevel() == next && seen.Events.Any(e => e.StartsWith("story", StringComparison.Ordinal));
+            if (!storySeen) return false;
+            if (next == LevelEnum.Final) return game.World.FindFirst<FinalBlackoutMediator>() is not null;
+            return !LevelOrder.HasScene(next) || seen.Events[^1] == $"scene {next}";
+        }
+        for (int frame = 0; frame < MostFrames && !Finished() && bot.Failures.Count == 0; frame++)
+        {
+            game.World.Step(1f / 60f);
+            seen.Sample();
+        }
+
+        Assert.True(bot.Failures.Count == 0, $"{level}: {string.Join("; ", bot.Failures)}\n{seen}");
+        Assert.True(Finished(), $"{level}: not finished within {MostFrames} frames; the bot saw:\n{seen}");
+        var expected = new List<string> { $"scene {level}" };
+        if (Moments.TryGetValue(level, out var moments)) expected.AddRange(moments(texts));
+        expected.Add($"story {texts.GetTranslateByKey(level.ToString())}");
+        Assert.True(seen.InOrder([.. expected]), $"{level}: expected in order:\n{string.Join("\n", expected)}\nbut saw:\n{seen}");
         Assert.DoesNotContain(seen.Events, e => e.StartsWith("memory", StringComparison.Ordinal));
 
         // What is on disk, as the next start reads it.
         var saved = new PreferenceStore(Path.Combine(game.Session.Options.DataFolder, GameLauncher.PreferencesFile)).GetString("PROGRESS", "");
-        Assert.Contains($"\"CurrentLevel\":{(int)LevelEnum.Level2_5}", saved);
+        Assert.Contains($"\"CurrentLevel\":{(int)next}", saved);
     }
 
     [Fact]
@@ -42,25 +74,17 @@ public class PlaythroughTests
     {
         using var game = new GameFixture(persistentData: true, startScene: "Level1");
         var bot = Autoplayer.Start(game.World, new AutoplayOptions { OptionalGoals = true });
-        var seen = Play(game, () => game.Resolve<IProgressService>().GetCurrentLevel() == LevelEnum.Level2_5);
-
-        Assert.Empty(bot.Failures);
-        Assert.True(seen.InOrder("scene Level1", "memory 1/10", "scene Level2", "memory 2/10", "opened BlueChest"), seen.ToString());
-        var progress = game.Resolve<IProgressService>();
-        Assert.True(progress.GetMemoryActive(LevelEnum.Level1) && progress.GetMemoryActive(LevelEnum.Level2));
-    }
-
-    private static PlayRecorder Play(GameFixture game, Func<bool> finished)
-    {
         var seen = new PlayRecorder(game.World);
-        for (int frame = 0; frame < MostFrames; frame++)
+        game.Frames(1);
+        var progress = game.Resolve<IProgressService>();
+        for (int frame = 0; frame < MostFrames && progress.GetCurrentLevel() != LevelEnum.Level2_5 && bot.Failures.Count == 0; frame++)
         {
             game.World.Step(1f / 60f);
             seen.Sample();
-            // A little past the goal, so the story screen is up when the run stops.
-            if (finished() && seen.Events[^1].StartsWith("story", StringComparison.Ordinal)) return seen;
         }
-        Assert.Fail($"the bot did not get through within {MostFrames} frames; it saw:\n{seen}");
-        return seen;
+
+        Assert.Empty(bot.Failures);
+        Assert.True(seen.InOrder("scene Level1", "memory 1/10", "scene Level2", "memory 2/10", "opened BlueChest"), seen.ToString());
+        Assert.True(progress.GetMemoryActive(LevelEnum.Level1) && progress.GetMemoryActive(LevelEnum.Level2));
     }
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Vaultmire.Engine.Navigation;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Autoplay;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Interaction;
+using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
+using HeroComponent = Vaultmire.Game.Hero.Hero;
+
+namespace Vaultmire.Game.Tests.Content;
+
+/// <summary>
+/// Every level can be walked in its plan's order with its locks as they are: each goal must be within
+/// reach on foot from where the last one was done, on the walkable surface of that moment, so a gate or a
+/// bridge counts as shut until the step that makes the level script open it. The steps are carried out
+/// at once rather than walked (the bot's runs walk them), and the hero is set down at each place.
+/// </summary>
+[Collection("Game")]
+public class PlanReachabilityTests
+{
+    private const float SettleSeconds = 3.5f;
+
+    [Theory]
+    [MemberData(nameof(LevelOrder.Scenes), MemberType = typeof(LevelOrder))]
+    public void Every_goal_is_within_reach_when_the_plan_comes_to_it_and_every_usable_object_before_the_last(LevelEnum level)
+    {
+        var plan = AutoplayPlan.For(LevelOrder.Shipped, level.ToString());
+        Assert.True(plan is not null, $"{level} has no plan");
+        using var game = new GameFixture(startScene: level.ToString());
+        bool Playing() => game.Session.Container.IsBound(typeof(StateMachine)) && game.Resolve<StateMachine>().ActiveState is GameLoopState;
+        game.Until(() => Playing() && game.World.FindFirst<HeroComponent>() is not null, 900, $"{level} being played");
+        var hero = game.World.FindFirst<HeroComponent>()!;
+        var navigation = game.World.GetSystem<NavigationSystem>();
+        Assert.True(navigation.SamplePosition(hero.Transform.Position, 0.5f, out var standing), $"{level}: the hero starts off the walkable surface");
+
+        var goals = plan!.AllGoals;
+        for (int i = 0; i < goals.Count; i++)
+        {
+            var goal = goals[i];
+            if (i == goals.Count - 1) AllUsablesWithinReach(game.World, level, standing);
+            var target = game.World.Find(goal.Target);
+            Assert.True(target is not null, $"{level}: \"{goal}\" (step {i + 1}) finds no {goal.Target}");
+            var places = ReachPlaces.Find(game.World, target!, standing, requireSight: target!.ActiveInHierarchy);
+            Assert.True(places.Count > 0, $"{level}: \"{goal}\" (step {i + 1}) is out of reach on foot from {standing} with the level's locks as they are then");
+            // Optional goals open screens and change nothing of the way; they are only looked at.
+            if (goal.Optional) continue;
+            standing = places[0];
+            hero.Transform.Position = standing;
+            game.Frames(1);
+            Carry(game, hero, goal, target, i + 1, level);
+            if (!Playing()) break;
+        }
+    }
+
+    private static void Carry(GameFixture game, HeroComponent hero, AutoplayGoal goal, SceneObject target, int step, LevelEnum level)
+    {
+        if (goal.Kind == GoalKind.Take)
+        {
+            if (hero.Slot.IsFull) hero.Slot.Drop();
+            hero.Slot.Put(target.GetComponent<LiftedThing>()!);
+            game.Frames(30);
+            return;
+        }
+        var answer = target.GetComponent<InteractionObject>()!.TryUse(hero.Slot);
+        Assert.True(answer != InteractionResponse.Wrong, $"{level}: \"{goal}\" (step {step}) answers Wrong with {hero.Slot.Thing?.Name ?? "empty hands"}");
+        // Long enough for a gate, a damper or a lever to finish moving.
+        game.Frames((int)(SettleSeconds * 60));
+    }
+
+    private static void AllUsablesWithinReach(World world, LevelEnum level, Vector3 standing)
+    {
+        var unreachable = world.FindAll<InteractionObject>()
+            .Where(o => o.GetComponentInParent<HeroComponent>() is null)
+            .Where(o => ReachPlaces.Find(world, o.Object, standing, requireSight: o.Object.ActiveInHierarchy).Count == 0)
+            .Select(o => o.Name).ToList();
+        Assert.True(unreachable.Count == 0, $"{level}: out of reach by the plan's last step: {string.Join(", ", unreachable)}");
+    }
+}
