@@ -22,6 +22,9 @@ internal static class GoalEffects
         Done<CollectionItem>((_, item) => item.Object.IsDestroyed),
         // The door keeps no state; the level's end shows as the story screen.
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
+        // One more weight lies in the platform's slots.
+        Changes<WeightPlatform>(platform => platform.Object.GetComponentsInChildren<ThingSlot>().Count(slot => !slot.IsEmpty)),
+        Changes<ThingSlot>(slot => slot.Thing),
     ];
 
     /// <summary>The watch over one object from now on, or null when the table has no line for its kind.</summary>

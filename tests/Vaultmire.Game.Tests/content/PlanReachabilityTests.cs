@@ -71,7 +71,9 @@ public class PlanReachabilityTests
     private static void AllUsablesWithinReach(World world, LevelEnum level, Vector3 standing)
     {
         var unreachable = world.FindAll<InteractionObject>()
-            .Where(o => o.GetComponentInParent<HeroComponent>() is null)
+            .Where(o => o.GetComponentInParent<HeroComponent>() is null && !WeighedWays.IsPlatformPart(o.Object))
+            // A thing put away in a slot is out of play: its collider is off so it cannot be taken again.
+            .Where(o => o is not LiftedThing { Collider.Enabled: false })
             .Where(o => ReachPlaces.Find(world, o.Object, standing, requireSight: o.Object.ActiveInHierarchy).Count == 0)
             .Select(o => o.Name).ToList();
         Assert.True(unreachable.Count == 0, $"{level}: out of reach by the plan's last step: {string.Join(", ", unreachable)}");
