@@ -22,6 +22,8 @@ internal static class GoalEffects
         Done<CollectionItem>((_, item) => item.Object.IsDestroyed),
         // The door keeps no state; the level's end shows as the story screen.
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
+        // Setting a lever in and pulling it each change what the housing holds or how it stands.
+        Changes<LeverMechanism>(housing => (housing.HasLever, housing.IsActivated)),
         // One more weight lies in the platform's slots.
         Changes<WeightPlatform>(platform => platform.Object.GetComponentsInChildren<ThingSlot>().Count(slot => !slot.IsEmpty)),
         Changes<ThingSlot>(slot => slot.Thing),

@@ -62,6 +62,8 @@ public sealed class LeverMechanism : InteractionObject
         if (!_lever.Exists()) return;
         _lever!.DisablePhysics();
         _lever.Collider.Enabled = false;
+        // Its visible part rides low until seated, as a loose lever's does.
+        _lever.MeshUp();
     }
 
     private void Pull()

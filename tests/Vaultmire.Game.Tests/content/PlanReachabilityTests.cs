@@ -72,8 +72,8 @@ public class PlanReachabilityTests
     {
         var unreachable = world.FindAll<InteractionObject>()
             .Where(o => o.GetComponentInParent<HeroComponent>() is null && !WeighedWays.IsPlatformPart(o.Object))
-            // A thing put away in a slot is out of play: its collider is off so it cannot be taken again.
-            .Where(o => o is not LiftedThing { Collider.Enabled: false })
+            // A thing set into a housing or a slot is no longer there to be used.
+            .Where(o => o is not LiftedThing { Collider.Enabled: false } || !o.Object.ActiveInHierarchy)
             .Where(o => ReachPlaces.Find(world, o.Object, standing, requireSight: o.Object.ActiveInHierarchy).Count == 0)
             .Select(o => o.Name).ToList();
         Assert.True(unreachable.Count == 0, $"{level}: out of reach by the plan's last step: {string.Join(", ", unreachable)}");

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Enemies;
+using Vaultmire.Game.Interaction;
+using Vaultmire.Game.States;
+using Vaultmire.Game.UI;
+using HeroComponent = Vaultmire.Game.Hero.Hero;
+
+namespace Vaultmire.Game.Tests.Levels;
+
+/// <summary>The clown's pen played for real, headless: the release, a hero who does not run, and the level coming back.</summary>
+[Collection("Game")]
+public class ClownChaseTests
+{
+    [Fact]
+    public void A_hero_who_stands_at_the_lever_after_the_release_is_caught_and_the_level_returns_with_the_clown_in_its_pen()
+    {
+        using var game = new GameFixture(startScene: "Level4");
+        var hero = Playing(game);
+        var clown = game.World.Find("Clown")!.GetComponent<EnemyStateMachine>()!;
+        var pen = clown.Transform.Position;
+        var housing = game.World.Find("LastHousing")!.GetComponent<LeverMechanism>()!;
+
+        game.World.Find("FirstHousing")!.GetComponent<LeverMechanism>()!.TryUse(hero.Slot);
+        hero.Slot.Put(game.World.Find("LastLever")!.GetComponent<Lever>()!);
+        hero.Transform.Position = housing.Transform.Position + new Vector3(0f, 0.02f, -1.5f);
+        game.Frames(2);
+        Assert.Equal(InteractionResponse.Used, housing.TryUse(hero.Slot));
+        Assert.Equal(InteractionResponse.Activate, housing.TryUse(hero.Slot));
+        game.Frames(60 * 2);
+        Assert.IsType<SpawningState>(clown.CurrentState);
+        Assert.Equal(pen, clown.Transform.Position);
+
+        game.Until(() => clown.CurrentState is MoveState, 90, "the release when the clown's gate stands open");
+        game.Until(() => hero.IsDead, 60 * 12, "the clown reaching the hero");
+        Assert.IsType<AttackState>(clown.CurrentState);
+        Assert.True(Vector3.Distance(clown.Transform.Position, hero.Transform.Position) < 1.7f, "struck from within reach");
+        var blackout = game.Resolve<IUIFactory>();
+
+        // The death turn, then a covered reload of the same level.
+        game.Until(() => game.Resolve<StateMachine>().ActiveState is LoadLevelState, 120, "the death sequence");
+        Assert.True(blackout.Blackout.Exists(), "the reload happens under a cover");
+        var again = Playing(game);
+        Assert.NotSame(hero, again);
+        var freshClown = game.World.Find("Clown")!.GetComponent<EnemyStateMachine>()!;
+        Assert.NotSame(clown, freshClown);
+        game.Frames(60 * 3);
+        Assert.IsType<SpawningState>(freshClown.CurrentState);
+        Assert.Equal(pen, freshClown.Transform.Position);
+        Assert.True(game.World.Find("ClownGate")!.GetComponent<Gate>()!.IsClosed);
+    }
+
+    private static HeroComponent Playing(GameFixture game)
+    {
+        game.Until(() => game.Session.Container.IsBound(typeof(StateMachine)) && game.Resolve<StateMachine>().ActiveState is GameLoopState
+            && game.World.FindFirst<HeroComponent>() is { IsDead: false },
+            900, "Level4 being played");
+        return game.World.FindFirst<HeroComponent>()!;
+    }
+}
