@@ -49,6 +49,8 @@ public sealed class LevelPipelineTests(LevelWorlds worlds, ITestOutputHelper out
         {
             Assert.True(byName.TryGetValue(goal.Target, out var found), $"{level}: the plan's \"{goal}\" names no object of the scene");
             Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {goal.Target}");
+            // Walking to a place or away from one needs no usable object there.
+            if (goal.Kind is GoalKind.Go or GoalKind.Flee or GoalKind.Avoid) continue;
             var usable = found[0].GetComponent<InteractionObject>();
             Assert.True(usable is not null, $"{level}: {goal.Target} is not usable");
             Assert.True(goal.Kind == GoalKind.Take == usable is LiftedThing, $"{level}: \"{goal}\" does not fit a {usable.GetType().Name}");
