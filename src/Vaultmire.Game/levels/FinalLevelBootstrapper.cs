@@ -74,5 +74,11 @@ public sealed class FinalLevelBootstrapper : LevelBootstrapper
         if (_lastGate.Exists()) _lastGate.CloseGate();
     }
 
-    private void OnPlayerOnFinish() => _stateMachine.Enter<LevelCompletedState, LevelEnum>(_nextLevel);
+    private void OnPlayerOnFinish()
+    {
+        // The level stays under the story and the closing screens: the monster is left where it is, but
+        // with no one to hunt, so no howl and no blow reach past the end.
+        if (_enemy.Exists()) _enemy.GetComponent<EnemyStateMachine>()?.SetTarget(null);
+        _stateMachine.Enter<LevelCompletedState, LevelEnum>(_nextLevel);
+    }
 }

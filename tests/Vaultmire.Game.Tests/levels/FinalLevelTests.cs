@@ -70,8 +70,11 @@ public sealed class FinalLevelTests : IDisposable
     }
 
     [Fact]
-    public void Stepping_into_the_finish_ends_the_level_at_once_and_leaves_the_monster_where_it_is()
+    public void Stepping_into_the_finish_ends_the_level_at_once_and_leaves_the_monster_where_it_is_with_no_one_to_hunt()
     {
+        Pull("StartHousing");
+        _world.Frames(2);
+        Assert.IsType<MoveState>(_world.World.Only<EnemyStateMachine>().CurrentState);
         Hero.Transform.Position = new Vector3(-4f, 0f, -3.5f);
         for (int i = 0; i < 40 && _world.Machine.ActiveState is not LevelCompletedState; i++)
         {
@@ -81,6 +84,8 @@ public sealed class FinalLevelTests : IDisposable
 
         Assert.IsType<LevelCompletedState>(_world.Machine.ActiveState);
         Assert.True(_world.World.FindFirst<Enemy>() is not null, "no StopLevel on this way out");
+        _world.Frames(2);
+        Assert.IsType<IdleState>(_world.World.Only<EnemyStateMachine>().CurrentState);
     }
 
     [Fact]
