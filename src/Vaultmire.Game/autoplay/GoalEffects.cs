@@ -27,6 +27,9 @@ internal static class GoalEffects
         // A mushroom counts at once; a bottle only once it is back from the brew, red.
         Changes<Pot>(pot => (pot.MushroomCount, pot.FilledBottles)),
         Done<Nightmare>((_, nightmare) => nightmare.IsDead),
+        // One more weight lies in the platform's slots.
+        Changes<WeightPlatform>(platform => platform.Object.GetComponentsInChildren<ThingSlot>().Count(slot => !slot.IsEmpty)),
+        Changes<ThingSlot>(slot => slot.Thing),
     ];
 
     /// <summary>The watch over one object from now on, or null when the table has no line for its kind.</summary>

@@ -20,6 +20,7 @@ public static class ReachPlaces
 
     private static readonly float[] Rings = [0.5f, 0.8f, 1.1f, 1.4f, 1.7f, 2.0f];
     private const int Directions = 24;
+    private static readonly float[] GroundBelowAim = [0.4f, 1.2f, 2.0f];
 
     /// <summary>The middle of the object's collider (the part rays find), else its position.</summary>
     public static Vector3 AimPoint(SceneObject target)
@@ -48,11 +49,16 @@ public static class ReachPlaces
         var places = new List<Vector3>();
         if (world.TryGetSystem<NavigationSystem>() is not { } navigation) return places;
         var aim = AimPoint(target);
-        foreach (var radius in Rings)
+        // Ground at the start's level, and ground at the levels from which the eyes meet the target (a ledge above or below).
+        var levels = new List<float> { from.Y };
+        foreach (var below in GroundBelowAim)
+            if (levels.TrueForAll(l => MathF.Abs(l - (aim.Y - below)) > 0.6f)) levels.Add(aim.Y - below);
+        foreach (var level in levels)
+            foreach (var radius in Rings)
             for (int i = 0; i < Directions; i++)
             {
                 float angle = MathF.Tau * i / Directions;
-                var probe = new Vector3(aim.X + radius * MathF.Sin(angle), from.Y, aim.Z + radius * MathF.Cos(angle));
+                var probe = new Vector3(aim.X + radius * MathF.Sin(angle), level, aim.Z + radius * MathF.Cos(angle));
                 // Open ground right there, not a nearest point across a wall.
                 if (!navigation.SamplePosition(probe, 0.6f, out var ground)) continue;
                 if (Flat(ground - probe).Length() > 0.15f) continue;

@@ -21,6 +21,8 @@ public sealed class Gate : Component
     public const float YOffset = 3f;
 
     private bool _isClose = true;
+    /// <summary>Set on a gate that stands open until a script shuts it (the last gate behind the player).</summary>
+    private bool _startsOpen;
     private Transform _matalGrate = null!;
     private AudioPlayer? _metalSound;
     private BoxCollider? _blade;
@@ -60,6 +62,11 @@ public sealed class Gate : Component
     {
         _blade = _matalGrate.Object.GetComponentInChildren<BoxCollider>(includeInactive: true);
         _obstacle = _matalGrate.Object.GetComponentInChildren<NavObstacle>(includeInactive: true);
+        // Up before anything bakes the walkable surface; it never counts as a first opening.
+        if (!_startsOpen) return;
+        _matalGrate.LocalPosition = _matalGrate.LocalPosition with { Y = YOffset };
+        _isClose = false;
+        if (_obstacle is not null) _obstacle.Enabled = false;
     }
 
     protected override void LateUpdate()

@@ -41,7 +41,8 @@ public sealed class ThingSlot : InteractionObject
     {
         var thing = _thing!.Transform;
         thing.SetParent(Transform, keepWorldPlacement: true);
-        thing.DoMove(Transform.Position, PutDuration);
+        // To the slot's own origin, so a slot that moves meanwhile (a sinking platform) is still met.
+        thing.DoLocalMove(Vector3.Zero, PutDuration);
         thing.DoRotate(Vector3.Zero, PutDuration);
     }
 }

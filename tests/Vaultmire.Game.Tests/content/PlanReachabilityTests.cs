@@ -23,7 +23,7 @@ public class PlanReachabilityTests
 
     [Theory]
     [MemberData(nameof(LevelOrder.Scenes), MemberType = typeof(LevelOrder))]
-    public void Every_goal_is_within_reach_when_the_plan_comes_to_it_and_every_usable_object_before_the_last(LevelEnum level)
+    public void Every_goal_is_within_reach_when_the_plan_comes_to_it_and_every_usable_object_before_the_last_act(LevelEnum level)
     {
         var plan = AutoplayPlan.For(LevelOrder.Shipped, level.ToString());
         Assert.True(plan is not null, $"{level} has no plan");
@@ -35,11 +35,13 @@ public class PlanReachabilityTests
         Assert.True(navigation.SamplePosition(hero.Transform.Position, 0.5f, out var standing), $"{level}: the hero starts off the walkable surface");
 
         var goals = plan!.AllGoals;
+        // Before the last thing done with the hands: after it a level may shut its way back (the last gate).
+        int lastAct = goals.ToList().FindLastIndex(g => g.Kind is GoalKind.Take or GoalKind.Use);
         for (int i = 0; i < goals.Count; i++)
         {
             var goal = goals[i];
             var at = $"{level}: \"{goal}\" (step {i + 1})";
-            if (i == goals.Count - 1) AllUsablesWithinReach(game.World, level, standing);
+            if (i == lastAct) AllUsablesWithinReach(game.World, level, standing);
             switch (goal.Kind)
             {
                 case GoalKind.Avoid:
@@ -93,6 +95,13 @@ public class PlanReachabilityTests
 
     private static void Carry(GameFixture game, HeroComponent hero, AutoplayGoal goal, SceneObject target, string at)
     {
+        if (goal.Kind == GoalKind.Go)
+        {
+            // Standing there is the step: a finish volume, say, takes the hero in.
+            hero.Transform.Position = target.Transform.Position;
+            game.Frames(30);
+            return;
+        }
         if (goal.Kind == GoalKind.Take)
         {
             if (hero.Slot.IsFull) hero.Slot.Drop();
@@ -109,7 +118,7 @@ public class PlanReachabilityTests
     private static void AllUsablesWithinReach(World world, LevelEnum level, Vector3 standing)
     {
         var unreachable = world.FindAll<InteractionObject>()
-            .Where(o => o.GetComponentInParent<HeroComponent>() is null)
+            .Where(o => o.GetComponentInParent<HeroComponent>() is null && !WeighedWays.IsPlatformPart(o.Object))
             // A thing set into a housing or a slot is no longer there to be used.
             .Where(o => o is not LiftedThing { Collider.Enabled: false } || !o.Object.ActiveInHierarchy)
             .Where(o => ReachPlaces.Find(world, o.Object, standing, requireSight: o.Object.ActiveInHierarchy).Count == 0)

@@ -13,6 +13,7 @@ public static class MechanismSounds
         yield return new ClipRecipe("MetalGrate", Loops: false, SoundCategory.Mechanism, MetalGrate);
         yield return new ClipRecipe("Chains", Loops: false, SoundCategory.Mechanism, Chains);
         yield return new ClipRecipe("Spikes", Loops: false, SoundCategory.Impact, Spikes);
+        yield return new ClipRecipe("WeightSink", Loops: false, SoundCategory.Mechanism, WeightSink);
     }
 
     /// <summary>A sharp click as the lever finds its slot, and the heavier clack of it bottoming out.</summary>
@@ -107,6 +108,26 @@ public static class MechanismSounds
         }
 
         ReverbSend.Apply(bus, new SchroederReverb(1.2, size: 0.7), wet: 0.2);
+        return bus;
+    }
+
+    /// <summary>
+    /// A weighing platform taking a load: the iron weight knocks into its cradle, then the platform
+    /// grinds down its stone shaft and settles with a dull thud.
+    /// </summary>
+    private static Mixer WeightSink()
+    {
+        var rng = new NoiseSource(4006);
+        var bus = Mixer.Mono(2.6);
+        bus.AddAt(Strikes.Metal(rng, 240, 0.9, 0.7, 0.6, Strikes.PlateRatios), 0.95, 0.7);
+        bus.AddAt(Strikes.Thump(110, 70, 0.25, 0.05), 0.95, 0.7);
+        Func<double, double> travel = t => EnvelopeShapes.Ramp(t, 1.0, 1.15) * (1 - EnvelopeShapes.Ramp(t, 1.85, 2.0));
+        var grind = Friction.StickSlip(rng, 2.1, t => 30 + 8 * Math.Sin(2 * Math.PI * 1.3 * t), travel, 0.5);
+        bus.Add(Friction.Resonate(grind, IronModes(150, 0.25)), 0, 0.5);
+        bus.Add(Rumble(rng, 2.1, travel), 0, 0.6);
+        bus.AddAt(Strikes.Thump(65, 40, 0.5, 0.12), 2.0, 0.9);
+        bus.AddAt(Strikes.Burst(rng, 0.08, 0.0005, 0.02, 80, 2500), 2.0, 0.35);
+        ReverbSend.Apply(bus, new SchroederReverb(1.8, size: 0.9), wet: 0.3);
         return bus;
     }
 

@@ -3,7 +3,7 @@ using Vaultmire.SoundForge.Gestures;
 
 namespace Vaultmire.SoundForge.Clips;
 
-/// <summary>The creatures' voices: the growl-and-lunge of an attack, the howl of a dying monster and the slow breath of a sleeping one.</summary>
+/// <summary>The creatures' voices: the growl-and-lunge of an attack, the howl of a dying monster, the slow breath of a sleeping one, and the last monster's own howl and blow.</summary>
 public static class MonsterSounds
 {
     public static IEnumerable<ClipRecipe> Recipes()
@@ -11,6 +11,8 @@ public static class MonsterSounds
         yield return new ClipRecipe("MonsterAttack", Loops: false, SoundCategory.Scare, MonsterAttack);
         yield return new ClipRecipe("MonsterDeath", Loops: false, SoundCategory.Impact, MonsterDeath);
         yield return new ClipRecipe("MonsterBreath", Loops: true, SoundCategory.Ambience, MonsterBreath);
+        yield return new ClipRecipe("WardenHowl", Loops: false, SoundCategory.Scare, WardenHowl);
+        yield return new ClipRecipe("WardenStrike", Loops: false, SoundCategory.Scare, WardenStrike);
     }
 
     /// <summary>
@@ -28,6 +30,54 @@ public static class MonsterSounds
         var rattle = new VoiceShape(t => 48 + 6 * Math.Sin(2 * Math.PI * 1.3 * t), loudness, _ => (420, 900, 2200), Breath: 0.7, Roughness: 0.9, Drive: 4, Chest: 0.5);
         bus.Add(VocalTract.Speak(rng, length, rattle), 0, 0.5);
         ReverbSend.Apply(bus, new SchroederReverb(1.4, size: 0.9), wet: 0.25);
+        return bus;
+    }
+
+    /// <summary>
+    /// The last monster on the hunt: a long wet intake of breath, then a howl from deep in a huge chest
+    /// that climbs, cracks into a rasp and sinks to a rattle, in a hall that carries it far.
+    /// </summary>
+    private static Mixer WardenHowl()
+    {
+        var rng = new NoiseSource(7003);
+        const double length = 4.2;
+        var bus = Mixer.Mono(length);
+        bus.Add(Whoosh.Sweep(rng, 0.9, t => 400 + 500 * t, t => EnvelopeShapes.Swell(t, 0, 0.9), 2.0), 0, 0.35);
+        Func<double, double> pitch = t =>
+        {
+            double climb = EnvelopeShapes.Ramp(t, 0.9, 1.8) * (1 - 0.6 * EnvelopeShapes.Ramp(t, 2.4, 3.8));
+            return (48 + 70 * climb) * (1 + 0.04 * Math.Sin(2 * Math.PI * 4.5 * t));
+        };
+        Func<double, double> loudness = t => EnvelopeShapes.Ramp(t, 0.85, 1.05) * (1 - EnvelopeShapes.Ramp(t, 3.3, 4.1));
+        Func<double, (double, double, double)> mouth = t =>
+        {
+            double open = EnvelopeShapes.Ramp(t, 0.9, 1.6) * (1 - 0.7 * EnvelopeShapes.Ramp(t, 2.6, 3.8));
+            return (380 + 320 * open, 900 + 250 * open, 2200 + 150 * open);
+        };
+        var voice = new VoiceShape(pitch, loudness, mouth, Breath: 0.45, Roughness: 0.85, Drive: 6, Chest: 0.5);
+        bus.Add(VocalTract.Speak(rng, length, voice), 0, 1.0);
+        bus.Add(VocalTract.Speak(rng, length, voice with { Pitch = t => pitch(t) * 0.5, Roughness = 0.95 }), 0, 0.7);
+        bus.Add(VocalTract.Speak(rng, length, voice with { Pitch = t => pitch(t) * 1.5, Roughness = 0.6, Breath = 0.7 }), 0, 0.25);
+        ReverbSend.Apply(bus, new SchroederReverb(3.0, size: 1.0), wet: 0.4);
+        return bus;
+    }
+
+    /// <summary>The last monster's blow: a short bellow as it rears, the rush of its arm and a crushing hit.</summary>
+    private static Mixer WardenStrike()
+    {
+        var rng = new NoiseSource(7004);
+        const double length = 1.6;
+        var bus = Mixer.Mono(length);
+        Func<double, double> pitch = t => 60 + 60 * EnvelopeShapes.Ramp(t, 0, 0.3) - 30 * EnvelopeShapes.Ramp(t, 0.5, 1.1);
+        Func<double, double> loudness = t => EnvelopeShapes.Ramp(t, 0, 0.05) * (1 - EnvelopeShapes.Ramp(t, 0.9, 1.4));
+        Func<double, (double, double, double)> mouth = t => (650, 1100, 2500);
+        var voice = new VoiceShape(pitch, loudness, mouth, Breath: 0.3, Roughness: 0.9, Drive: 7, Chest: 0.5);
+        bus.Add(VocalTract.Speak(rng, length, voice), 0, 1.0);
+        bus.Add(VocalTract.Speak(rng, length, voice with { Pitch = t => pitch(t) * 0.5 }), 0, 0.6);
+        bus.AddAt(Whoosh.Sweep(rng, 0.3, t => 200 + 1500 * EnvelopeShapes.Swell(t, 0, 0.3), t => EnvelopeShapes.Swell(t, 0, 0.3), 1.0), 0.35, 0.6);
+        bus.AddAt(Strikes.Thump(70, 40, 0.35, 0.04), 0.62, 1.0);
+        bus.AddAt(Strikes.Burst(rng, 0.08, 0.0004, 0.012, 100, 4000), 0.62, 0.6);
+        ReverbSend.Apply(bus, new SchroederReverb(1.6, size: 0.9), wet: 0.25);
         return bus;
     }
 
