@@ -39,6 +39,14 @@ public sealed class Material : IFloatProperties
     public float GetFloat(string name) =>
         _floats.TryGetValue(name, out var value) ? value : name == ProgressKey ? 1f : 0f;
 
+    /// <summary>A material of its own with the same look and floats, for a surface that must change alone.</summary>
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy._floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
+        return copy;
+    }
+
     /// <summary>A plain material for a texture kind, for layout materials that have no asset.</summary>
     public static Material Of(TextureKind kind, Color? color = null) => new() { _texture = kind, _color = color ?? Color.White };
 }
