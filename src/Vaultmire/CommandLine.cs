@@ -11,6 +11,7 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Level { get; init; }
     public bool Bench { get; init; }
+    public bool BenchCompare { get; init; }
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
@@ -23,7 +24,9 @@ public sealed record CommandLine
           --data-dir DIR      keep preferences, saves and logs in DIR
           --screenshot FILE   save the last frame as a PNG (window only)
           --level NAME        start straight in that scene (a level's name plays that level)
-          --bench             print timing figures at the end
+          --bench             print timing figures at the end ("bench frame" first: every frame)
+          --bench-compare     like --bench, drawing every other frame the plain way: "bench ours"
+                              against "bench raw" (window only)
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
           --autoplay          let the bot play the levels it has a plan for (with --level to pick one)
@@ -50,6 +53,7 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = Value() },
                 "--level" => result with { Level = Value() },
                 "--bench" => result with { Bench = true },
+                "--bench-compare" => result with { Bench = true, BenchCompare = true },
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },

@@ -41,6 +41,7 @@ var options = new LaunchOptions
 var session = GameLauncher.Create(options);
 Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session);
 session.World.Bench.Enabled = line.Bench;
+session.World.Bench.Compare = line.BenchCompare;
 
 int frames;
 if (line.Headless)

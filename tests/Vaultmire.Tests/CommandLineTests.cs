@@ -13,6 +13,7 @@ public class CommandLineTests
             Bench = true, Touch = true, NoAnalytics = true, Autoplay = true,
         }, line);
         Assert.True(CommandLine.Parse(["--help"]).Help);
+        Assert.Equal(new CommandLine { Bench = true, BenchCompare = true }, CommandLine.Parse(["--bench-compare"]));
     }
 
     [Theory]

@@ -97,18 +97,22 @@ public class ShowcaseWindowTests(ShowcaseShot shot) : IClassFixture<ShowcaseShot
     }
 
     [Fact]
-    public void The_bench_reports_the_frame_and_the_plain_drawing_side_by_side()
+    public void The_bench_counts_every_frame_and_the_comparison_mode_splits_ours_from_the_plain_drawing()
     {
-        var run = shot.Session.Run("--level", "Showcase", "--frames", "120", "--bench");
-        Assert.Equal(0, run.ExitCode);
-        int Frames(string name)
+        var bench = shot.Session.Run("--level", "Showcase", "--frames", "120", "--bench");
+        var compare = shot.Session.Run("--level", "Showcase", "--frames", "120", "--bench-compare");
+        Assert.Equal(0, bench.ExitCode);
+        Assert.Equal(0, compare.ExitCode);
+        int? Frames(GameRun run, string name)
         {
             var match = Regex.Match(run.Output, $@"^bench {name} median_ms=[\d.]+ p99_ms=[\d.]+ frames=(\d+)", RegexOptions.Multiline);
-            Assert.True(match.Success, $"no 'bench {name}' line in:\n{run.Output}");
-            return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+            return match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : null;
         }
-        int frame = Frames("frame"), raw = Frames("raw");
-        Assert.InRange(frame, 55, 61);
-        Assert.InRange(raw, 55, 61);
+        Assert.Equal(120, Frames(bench, "frame"));
+        Assert.Null(Frames(bench, "raw"));
+        Assert.StartsWith("bench frame ", bench.Output[bench.Output.IndexOf("bench ", StringComparison.Ordinal)..]);
+        Assert.InRange(Frames(compare, "ours") ?? 0, 55, 61);
+        Assert.InRange(Frames(compare, "raw") ?? 0, 55, 61);
+        Assert.Null(Frames(compare, "frame"));
     }
 }

@@ -10,7 +10,7 @@ public class GeneratorTests
     [InlineData("UI/Pictures/Title.png")]
     [InlineData("MemoriesImages/Level4.png")]
     [InlineData("StoryImages/Level2_5.png")]
-    public void Drawing_a_picture_twice_gives_the_same_bytes(string relative)
+    public void Drawing_a_picture_twice_gives_the_same_bytes_as_the_committed_file(string relative)
     {
         var picture = PictureCatalogue.All.Single(p => p.RelativePath == relative);
 
@@ -18,6 +18,9 @@ public class GeneratorTests
         var second = PictureWriter.Render(picture);
 
         Assert.Equal(first, second);
+        // The committed picture is what the generator makes today: a change to either is seen here.
+        Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(RepositoryContent.PathOf(relative))),
+            $"{relative} differs from what the generator draws; regenerate it (dotnet run --project tools/Vaultmire.PictureForge)");
         var decoded = PngReader.Decode(first);
         Assert.Equal((picture.Width, picture.Height), (decoded.Width, decoded.Height));
     }

@@ -16,7 +16,7 @@ public sealed class HeadlessRunner
         {
             var start = Stopwatch.GetTimestamp();
             world.Step(FrameTime);
-            world.Bench.Record("frame", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            world.Bench.Record(world.Bench.FrameSeries, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             done++;
         }
         return done;

@@ -45,7 +45,7 @@ public sealed class WindowRunner
                 bool lastFrame = _options.Frames is { } n && done + 1 >= n;
                 if (lastFrame && screenshotFile is not null) SaveScreenshot(screenshotFile);
                 Raylib.EndDrawing();
-                world.Bench.Record("frame", Stopwatch.GetElapsedTime(now).TotalMilliseconds);
+                world.Bench.Record(world.Bench.FrameSeries, Stopwatch.GetElapsedTime(now).TotalMilliseconds);
                 done++;
             }
         }

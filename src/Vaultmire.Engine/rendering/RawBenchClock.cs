@@ -4,9 +4,9 @@ using Vaultmire.Engine.Runtime;
 namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
-/// Times the plain frames of --bench ("bench raw", see <see cref="RawBench"/>). Odd frames after the
-/// first are plain, so a run of an even number of frames ends on a full frame (--screenshot). A plain
-/// frame is timed from its start to the next frame's, like the window's "frame" row, and that row is
+/// Times the plain frames of --bench-compare ("bench raw", see <see cref="RawBench"/>). Odd frames after
+/// the first are plain, so a run of an even number of frames ends on a full frame (--screenshot). A plain
+/// frame is timed from its start to the next frame's, like the window's "ours" row, and that row is
 /// left out for it by pausing the bench until the next frame starts.
 /// </summary>
 internal sealed class RawBenchClock
@@ -27,7 +27,7 @@ internal sealed class RawBenchClock
             _rawFrameOpen = false;
         }
         _frameStart = now;
-        IsRawFrame = bench.Enabled && frameCount % 2 == 1 && frameCount > 1;
+        IsRawFrame = bench.Enabled && bench.Compare && frameCount % 2 == 1 && frameCount > 1;
     }
 
     public void RawFrameDrawn(Bench bench)

@@ -13,7 +13,7 @@ namespace Vaultmire.Engine.Rendering;
 /// (culled, nearest first, each with its nearest eight lights), then the particles, go into an off-screen
 /// target whose alpha takes the outline stamps; a last pass draws it to the window through the player's
 /// gamma and paints the outlines, before the screens' layer. GPU resources are made on the first frame,
-/// when the window exists. Under --bench every other frame is drawn the plain way instead (<see cref="RawBench"/>).
+/// when the window exists. Under --bench-compare every other frame is drawn the plain way instead (<see cref="RawBench"/>).
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer
 {

@@ -3,13 +3,23 @@ using System.Globalization;
 
 namespace Vaultmire.Engine.Runtime;
 
-/// <summary>Named timing series for --bench; facilities record their own share of a frame.</summary>
+/// <summary>
+/// Named timing series for --bench; facilities record their own share of a frame. In the comparison
+/// mode (--bench-compare) every other frame is drawn the plain way: those frames go to "raw" and the
+/// others to "ours", so "frame" always means every frame of a plain --bench run.
+/// </summary>
 public sealed class Bench
 {
     private readonly Dictionary<string, List<double>> _series = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
 
     public bool Enabled { get; set; }
+
+    /// <summary>Alternate our frames with plainly drawn ones, to compare the two.</summary>
+    public bool Compare { get; set; }
+
+    /// <summary>The series the hosts record whole frames in.</summary>
+    public string FrameSeries => Compare ? "ours" : "frame";
 
     public void Record(string name, double milliseconds)
     {
@@ -31,10 +41,10 @@ public sealed class Bench
         Record(name, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
-    /// <summary>One line per series, "bench frame" first.</summary>
+    /// <summary>One line per series, the whole frames first ("bench frame", or "bench ours" when comparing).</summary>
     public IEnumerable<string> Report()
     {
-        var names = _order.OrderBy(n => n == "frame" ? 0 : 1).ThenBy(n => _order.IndexOf(n));
+        var names = _order.OrderBy(n => n == FrameSeries ? 0 : 1).ThenBy(n => _order.IndexOf(n));
         foreach (var name in names)
         {
             var values = _series[name].Order().ToArray();

@@ -11,25 +11,30 @@ namespace Vaultmire.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through the player's controls: in every level that has a plan (Autoplay/&lt;scene&gt;)
-/// it works through the goals in order, walking, turning and pressing the buttons a player would. It only
-/// reads the world (names, positions, the active camera, which screens are up); it waits through
-/// blackouts, story screens and scares, and closes the memory screen with the screen keys.
+/// it works through the goals in order, walking, turning and pressing the buttons a player would, and
+/// checks after each that it did what it should. It only reads the world (names, positions, the active
+/// camera, which screens are up); it waits through blackouts, story screens and scares, and closes the
+/// memory screen with the screen keys. A level in which the hero keeps dying is given up.
 /// </summary>
 public sealed class Autoplayer : Component
 {
     private const float SettleTime = 0.5f;
     private const float PauseBetweenGoals = 0.2f;
+    private const int MostDeaths = 3;
 
     private readonly ScreenCloser _screens = new();
     private readonly List<string> _done = new();
     private readonly List<string> _failures = new();
+    private readonly Avoidance _avoid = new();
+    private string? _levelName;
+    private int _deaths;
     private AutoplayOptions _options = new();
     private BotControls? _controls;
     private SimulatedUiInput? _screenInput;
     private Scene? _scene;
     private IReadOnlyList<AutoplayGoal> _goals = [];
     private int _index;
-    private GoalRun? _run;
+    private IGoalRun? _run;
     private double _goalStarted;
     private float _wait;
     private bool _resting;
@@ -98,19 +103,35 @@ public sealed class Autoplayer : Component
     {
         if (_run is null)
         {
-            _run = new GoalRun(_goals[_index]);
+            var goal = _goals[_index];
             _goalStarted = world.Time.Time;
-            Log.Info($"Autoplay {_scene?.Name}: goal {_index + 1}/{_goals.Count} \"{_run.Goal}\" started.");
+            Log.Info($"Autoplay {_scene?.Name}: goal {_index + 1}/{_goals.Count} \"{goal}\" started.");
+            if (goal.Kind == GoalKind.Avoid)
+            {
+                // Nothing to walk or press: the volume is noted at once.
+                _run = new WaitRun(goal);
+                if (world.Find(goal.Target) is { } volume && _avoid.Add(volume)) Finish(world);
+                else GiveUp($"there is no {goal.Target} with a collider to keep out of");
+                return;
+            }
+            _run = NewRun(goal);
         }
         _resting = false;
         var outcome = _run.Step(world, hero, camera, _controls!, dt);
         double spent = world.Time.Time - _goalStarted;
-        if (outcome == GoalRun.Outcome.Running && spent > _options.GoalTimeout)
+        if (outcome == GoalOutcome.Running && spent > _options.GoalTimeout)
             GiveUp($"no success within {_options.GoalTimeout:0} s");
-        else if (outcome == GoalRun.Outcome.Failed)
+        else if (outcome == GoalOutcome.Failed)
             GiveUp(_run.Failure ?? "it failed");
-        else if (outcome == GoalRun.Outcome.Done) Finish(world);
+        else if (outcome == GoalOutcome.Done) Finish(world);
     }
+
+    private IGoalRun NewRun(AutoplayGoal goal) => goal.Kind switch
+    {
+        GoalKind.Wait => new WaitRun(goal),
+        GoalKind.Go or GoalKind.Flee => new WalkRun(goal, _avoid),
+        _ => new GoalRun(goal, _avoid),
+    };
 
     private void Finish(World world)
     {
@@ -138,7 +159,18 @@ public sealed class Autoplayer : Component
         _index = 0;
         _wait = 0f;
         _goals = [];
+        _avoid.Clear();
         if (scene is null) return;
+        // The same level again means the hero died in it (a finished level leads elsewhere).
+        _deaths = scene.Name == _levelName ? _deaths + 1 : 0;
+        _levelName = scene.Name;
+        if (_deaths >= MostDeaths)
+        {
+            var message = $"{scene.Name}: the hero died {_deaths} times";
+            Log.Warning($"Autoplay gave up on {message}; it stops playing this level.");
+            _failures.Add(message);
+            return;
+        }
         try
         {
             var plan = AutoplayPlan.For(World.Content, scene.Name);

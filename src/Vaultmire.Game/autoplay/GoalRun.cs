@@ -8,15 +8,14 @@ using Vaultmire.Game.UI;
 namespace Vaultmire.Game.Autoplay;
 
 /// <summary>
-/// Working towards one goal: find the object, walk to a place from which it is within reach and in view,
-/// turn until it is under the crosshair, press the action button, and see whether that did it. A walk
-/// that makes no headway, an aim that finds nothing and a press without effect each lead to another try
-/// from another place.
+/// Taking, using or dropping at one object: find it, walk to a place from which it is within reach and
+/// in view, turn until it is under the crosshair, press the action (or drop) button, and see whether that
+/// did it: the thing in the hand, the object showing the effect its line in <see cref="GoalEffects"/>
+/// names, the hand empty. A walk that makes no headway, an aim that finds nothing and a press without
+/// effect each lead to another try from another place; a few presses without effect fail the goal.
 /// </summary>
-internal sealed class GoalRun(AutoplayGoal goal)
+internal sealed class GoalRun(AutoplayGoal goal, Avoidance avoid) : IGoalRun
 {
-    public enum Outcome { Running, Done, Failed }
-
     private enum Phase { Locate, Approach, Sidestep, Aim, Act }
 
     private const float AimPatience = 2.5f;
@@ -25,7 +24,7 @@ internal sealed class GoalRun(AutoplayGoal goal)
     private const int StuckBeforeNewPlace = 3;
     private const float SidestepTime = 0.6f;
 
-    private readonly Walker _walker = new();
+    private readonly Walker _walker = new(avoid);
     private readonly List<Vector3> _triedPlaces = new();
     private Phase _phase = Phase.Locate;
     private float _phaseTime;
@@ -33,30 +32,35 @@ internal sealed class GoalRun(AutoplayGoal goal)
     private int _presses;
     private int _stucks;
     private bool _used;
-    private SceneObject? _lastTarget;
+    private GoalEffects.Watch? _watch;
 
     public AutoplayGoal Goal { get; } = goal;
 
-    /// <summary>Why the goal cannot be reached, once it has failed.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Whether the goal is reached, looking at the world as it is now.</summary>
-    public bool Reached(World world, Hero.Hero hero) => IsDone(world, hero, Target(world));
+    public bool Reached(World world, Hero.Hero hero) => IsDone(hero, world.Find(Goal.Target));
 
-    public Outcome Step(World world, Hero.Hero hero, Camera camera, BotControls controls, float dt)
+    public GoalOutcome Step(World world, Hero.Hero hero, Camera camera, BotControls controls, float dt)
     {
-        var target = Target(world);
-        if (IsDone(world, hero, target))
+        var target = world.Find(Goal.Target);
+        if (IsDone(hero, target))
         {
             controls.Rest();
-            return Outcome.Done;
+            return GoalOutcome.Done;
         }
-        if (target?.GetComponent<InteractionObject>() is null)
+        if (Goal.Kind == GoalKind.Drop && hero.Slot.Thing is null) return Fail($"the hand is empty, there is nothing to drop at {Goal.Target}");
+        if (target is null || (Goal.Kind != GoalKind.Drop && target.GetComponent<InteractionObject>() is null))
         {
             // Not there (yet): a chest's content appears only when the chest opens.
             controls.Rest();
             Enter(Phase.Locate);
-            return Outcome.Running;
+            return GoalOutcome.Running;
+        }
+        if (Goal.Kind == GoalKind.Use && _watch is null)
+        {
+            var usable = target.GetComponent<InteractionObject>()!;
+            _watch = GoalEffects.For(world, usable);
+            if (_watch is null) return Fail($"the bot cannot tell whether using {Goal.Target} ({usable.GetType().Name}) worked: add its kind to the bot's table of effects");
         }
         _phaseTime += dt;
         var eye = camera.Transform.Position;
@@ -95,12 +99,14 @@ internal sealed class GoalRun(AutoplayGoal goal)
             case Phase.Act:
                 controls.Rest();
                 if (_phaseTime < ActPatience) break;
-                if (_presses >= MostPresses) return Fail($"pressed the action button {_presses} times on {Goal.Target} without effect");
+                if (_presses >= MostPresses) return Fail($"pressed the {Button.ToLowerInvariant()} button {_presses} times at {Goal.Target} without effect");
                 Enter(Phase.Aim);
                 break;
         }
-        return Outcome.Running;
+        return GoalOutcome.Running;
     }
+
+    private string Button => Goal.Kind == GoalKind.Drop ? BotControls.Drop : BotControls.Action;
 
     private void Locate(World world, Hero.Hero hero, Vector3 eye, SceneObject target, BotControls controls)
     {
@@ -131,7 +137,7 @@ internal sealed class GoalRun(AutoplayGoal goal)
             controls.Look(0f, 0f);
             // One still frame on the target first, so the press lands where the hero looks.
             if (++_onTargetFrames < 2) return;
-            controls.Tap(BotControls.Action);
+            controls.Tap(Button);
             _presses++;
             _used = true;
             Enter(Phase.Act);
@@ -146,30 +152,15 @@ internal sealed class GoalRun(AutoplayGoal goal)
         Enter(Phase.Locate);
     }
 
-    private SceneObject? Target(World world)
-    {
-        var target = world.Find(Goal.Target);
-        if (target is not null) _lastTarget = target;
-        return target;
-    }
-
     private static bool WithinReach(World world, Vector3 eye, SceneObject target) =>
         Vector3.Distance(eye, ReachPlaces.AimPoint(target)) <= ReachPlaces.Reach && ReachPlaces.InSight(world, eye, target);
 
-    private bool IsDone(World world, Hero.Hero hero, SceneObject? target)
+    private bool IsDone(Hero.Hero hero, SceneObject? target) => Goal.Kind switch
     {
-        if (Goal.Kind == GoalKind.Take) return target is not null && hero.Slot.Thing?.Object == target;
-        return (_lastTarget?.GetComponent<InteractionObject>()) switch
-        {
-            Chest chest => chest.IsOpen,
-            RedChest chest => chest.IsOpen,
-            BlueChest chest => chest.IsOpen,
-            // Collected, it removes itself.
-            CollectionItem => _used && (target is null || target.IsDestroyed),
-            ExitDoor => world.FindFirst<StoryBlackoutMediator>() is not null,
-            _ => _used && _phase == Phase.Act && _phaseTime > 0f,
-        };
-    }
+        GoalKind.Take => target is not null && hero.Slot.Thing?.Object == target,
+        GoalKind.Drop => _used && hero.Slot.Thing is null,
+        _ => _watch?.Happened() == true,
+    };
 
     private void Enter(Phase phase)
     {
@@ -178,9 +169,9 @@ internal sealed class GoalRun(AutoplayGoal goal)
         _onTargetFrames = 0;
     }
 
-    private Outcome Fail(string why)
+    private GoalOutcome Fail(string why)
     {
         Failure = why;
-        return Outcome.Failed;
+        return GoalOutcome.Failed;
     }
 }

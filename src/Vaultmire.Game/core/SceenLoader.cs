@@ -42,7 +42,7 @@ public sealed class SceenLoader : Component, ISceenLoader
     {
         var name = World.Scenes.ActiveScene?.Name ?? _lastScene;
         var load = World.Scenes.LoadAsync(name);
-        if (!load.IsDone) yield return null;
+        while (!load.IsDone) yield return null;
         onLoad?.Invoke();
     }
 }

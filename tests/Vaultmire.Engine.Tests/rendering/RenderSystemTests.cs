@@ -103,12 +103,15 @@ public class RenderSystemTests
         Assert.Null(Camera.Active(world));
     }
 
-    [Fact]
-    public void Under_the_bench_every_other_frame_is_timed_as_raw_and_left_out_of_the_frame_row()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_the_comparison_bench_draws_every_other_frame_plainly_and_times_it_apart(bool compare)
     {
         using var content = new TestContent();
         var (world, system) = WorldWithRendering(content);
         world.Bench.Enabled = true;
+        world.Bench.Compare = compare;
         var raw = new List<int>();
         for (int i = 0; i < 10; i++)
         {
@@ -118,12 +121,23 @@ public class RenderSystemTests
                 raw.Add(world.Time.FrameCount);
                 system.RawFrameDrawn(); // what the window's renderer does on such a frame
             }
-            world.Bench.Record("frame", 1.0); // what the window does at the end of every frame
+            world.Bench.Record(world.Bench.FrameSeries, 1.0); // what the window does at the end of every frame
         }
-        Assert.Equal([3, 5, 7, 9], raw);
         var rows = world.Bench.Report().ToList();
-        Assert.Contains(rows, r => r.StartsWith("bench frame ") && r.EndsWith("frames=6"));
-        Assert.Contains(rows, r => r.StartsWith("bench raw ") && r.EndsWith("frames=4"));
+        if (compare)
+        {
+            Assert.Equal([3, 5, 7, 9], raw);
+            Assert.StartsWith("bench ours ", rows[0]);
+            Assert.EndsWith("frames=6", rows[0]);
+            Assert.Contains(rows, r => r.StartsWith("bench raw ") && r.EndsWith("frames=4"));
+        }
+        else
+        {
+            Assert.Empty(raw);
+            Assert.StartsWith("bench frame ", rows[0]);
+            Assert.EndsWith("frames=10", rows[0]);
+            Assert.DoesNotContain(rows, r => r.StartsWith("bench raw ") || r.StartsWith("bench ours "));
+        }
         Assert.True(world.Bench.Enabled);
     }
 }

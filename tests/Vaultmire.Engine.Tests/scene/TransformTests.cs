@@ -55,14 +55,24 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(local.Transform));
     }
 
-    [Fact]
-    public void Look_at_points_forward_at_the_target_with_the_world_up()
+    [Theory]
+    [InlineData(1, 1, -5)]   // behind the start heading
+    [InlineData(6, 1, 1)]    // to the right
+    [InlineData(-2, 4, 3)]   // up and to the left
+    [InlineData(1, -3, 2)]   // down in front
+    public void Look_at_turns_from_any_start_to_face_the_target_with_the_world_up(float x, float y, float z)
     {
         using var content = new TestContent();
         var obj = content.World().CreateObject("O");
         obj.Transform.Position = new Vector3(1, 1, 1);
-        obj.Transform.LookAt(new Vector3(1, 1, 5));
-        Near(Vector3.UnitZ, obj.Transform.Forward);
-        Near(Vector3.UnitY, obj.Transform.Up);
+        // A start that is neither the default nor the answer, so a look-at that does nothing fails.
+        obj.Transform.EulerAngles = new Vector3(20, 130, 15);
+        var target = new Vector3(x, y, z);
+
+        obj.Transform.LookAt(target);
+
+        Near(Vector3.Normalize(target - obj.Transform.Position), obj.Transform.Forward);
+        Assert.Equal(0f, obj.Transform.Right.Y, 4);
+        Assert.True(obj.Transform.Up.Y > 0f, $"upside down: up {obj.Transform.Up}");
     }
 }

@@ -60,4 +60,29 @@ public class SceenLoaderTests
         Assert.Equal("NoSuchScene", loader.LastScene);
         Assert.Equal("MainMenu", game.World.Scenes.ActiveScene!.Name);
     }
+
+    [Fact]
+    public void A_reload_calls_back_once_the_scene_is_there_anew_and_never_for_one_that_cannot_load()
+    {
+        using var play = new Interaction.PlayWorld();
+        play.LoadScene("Room", """{ "objects": [ { "name": "Crate" } ] }""");
+        var loader = play.World.CreateObject("Loader").AddComponent<SceenLoader>();
+        var before = play.World.Scenes.ActiveScene;
+        int calls = 0;
+        Engine.Scene.Scene? seen = null;
+        loader.Reload(() => { calls++; seen = play.World.Scenes.ActiveScene; });
+        play.Frames(10);
+        Assert.Equal(1, calls);
+        Assert.NotSame(before, seen);
+        Assert.Equal("Room", seen!.Name);
+
+        // A scene the content lacks never arrives, so neither does the call.
+        using var empty = new Interaction.PlayWorld();
+        var lost = empty.World.CreateObject("Loader").AddComponent<SceenLoader>();
+        Assert.Null(empty.World.Scenes.ActiveScene);
+        lost.Load("NoSuchScene");
+        lost.Reload(() => calls++);
+        empty.Frames(30);
+        Assert.Equal(1, calls);
+    }
 }

@@ -133,4 +133,33 @@ public class PlayFlowTests
         Assert.Equal("Level1", game.SceneName);
         game.Until(() => !cover.Exists(), "the new cover gone");
     }
+
+    [Fact]
+    public void Dying_with_the_key_in_hand_brings_the_level_back_as_it_was_with_the_key_on_its_shelf()
+    {
+        using var game = new FlowGame();
+        game.Play();
+        var hero = game.World.FindFirst<Game.Hero.Hero>()!;
+        var key = game.World.FindFirst<Game.Interaction.ExitKey>()!;
+        var shelf = key.Transform.Position;
+        var start = hero.Transform.Position;
+        hero.Slot.Put(key);
+        hero.Transform.Position += new System.Numerics.Vector3(0.5f, 0f, 0.5f);
+        game.Frames(30);
+        Assert.Same(key, hero.Slot.Thing);
+
+        var killer = game.World.CreateObject("Killer");
+        killer.Transform.Position = hero.Transform.Position + new System.Numerics.Vector3(2f, 1f, 0f);
+        hero.Death(killer.Transform);
+        game.Until(() => game.Active is DeadState or LoadLevelState, "the death sequence");
+        game.Until(() => game.Active is GameLoopState && game.World.FindFirst<Game.Hero.Hero>() is { } h && h != hero, "play again");
+
+        var again = game.World.FindFirst<Game.Hero.Hero>()!;
+        var keyAgain = game.World.FindFirst<Game.Interaction.ExitKey>()!;
+        Assert.NotSame(key, keyAgain);
+        Assert.Null(again.Slot.Thing);
+        Assert.True(System.Numerics.Vector3.Distance(shelf, keyAgain.Transform.Position) < 0.05f, $"the key lies on its shelf again, at {keyAgain.Transform.Position}");
+        Assert.True(System.Numerics.Vector3.Distance(start, again.Transform.Position) < 0.1f, "the hero is back at the start");
+        Assert.True(key.Object.IsDestroyed, "the old level's key went with its scene");
+    }
 }

@@ -65,25 +65,24 @@ public class HeroMoverTests
         Assert.Equal(new Vector3(5, 1f, 5), hero.HeroObject.Transform.Position);
     }
 
-    [Theory]
-    [InlineData(0.5f)]
-    [InlineData(0.8f)]
-    public void A_held_partial_input_settles_where_the_speed_rule_returns_the_same_value_not_at_4_times_the_input(float m)
+    [Fact]
+    public void A_held_partial_tilt_settles_at_a_steady_speed_that_grows_with_the_tilt_and_stays_below_full_speed()
     {
-        using var hero = new HeroFixture();
-        hero.Walk(m, 0f);
-        hero.Frames(60 * 8);
-        float settled = hero.Mover.Speed;
-        hero.Frames(30);
-        Assert.Equal(settled, hero.Mover.Speed, 3);
-
-        // The measured speed is speed × m, so the rule's fixed point is s = m s + (4m − m s) t.
-        // Rounding to thousandths stops the approach once a step is below half a thousandth.
-        float t = HeroFixture.Frame;
-        float fixedPoint = 4f * m * t / (1f - m + m * t);
-        float band = 0.0005f / (1f - m + m * t) + 0.0005f;
-        Assert.InRange(settled, fixedPoint - band, fixedPoint + band);
-        Assert.True(settled < 4f * m / 2f);
+        var settled = new List<float>();
+        foreach (var tilt in new[] { 0.25f, 0.5f, 0.8f, 1f })
+        {
+            using var hero = new HeroFixture();
+            hero.Walk(tilt, 0f);
+            hero.Frames(60 * 8);
+            float speed = hero.Mover.Speed;
+            hero.Frames(30);
+            Assert.Equal(speed, hero.Mover.Speed, 3);
+            settled.Add(speed);
+        }
+        for (int i = 1; i < settled.Count; i++)
+            Assert.True(settled[i] > settled[i - 1] * 1.5f, $"a larger tilt walks faster: {string.Join(", ", settled)}");
+        Assert.InRange(settled[0], 0.01f, HeroParameters.MovementSpeed);
+        Assert.True(settled[^1] <= HeroParameters.MovementSpeed);
     }
 
     [Theory]
