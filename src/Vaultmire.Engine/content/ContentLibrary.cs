@@ -117,6 +117,11 @@ public sealed class ContentLibrary
         if (type == typeof(Template)) return new Template(this, path, json, root);
         var asset = Activator.CreateInstance(type, nonPublic: true) ?? throw new ContentException($"{json}: cannot create {type.Name}");
         FieldBinder.Bind(asset, root, new BindContext(this, json), $"asset '{path}'");
+        if (asset is ILoadedAsset loaded)
+        {
+            try { loaded.Loaded(json); }
+            catch (ContentException e) { throw new ContentException($"{json}: {e.Message}", e); }
+        }
         return asset;
     }
 

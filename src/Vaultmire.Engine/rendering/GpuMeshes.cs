@@ -5,15 +5,25 @@ namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
 /// The GPU copies of meshes: one per primitive shape and size (shared by every renderer of that shape),
-/// and the current level's merged chunks, replaced when the level changes. Window only.
+/// one per finished mesh a renderer was handed (sculpted figures, shared by their copies and kept for the
+/// run), and the current level's merged chunks, replaced when the level changes. Window only.
 /// </summary>
 internal sealed class GpuMeshes
 {
     private readonly Dictionary<(PrimitiveShape, Vector3, int), Mesh> _primitives = new();
+    private readonly Dictionary<MeshData, Mesh> _made = new(ReferenceEqualityComparer.Instance);
     private readonly List<(LevelChunk Chunk, Mesh Mesh)> _level = new();
     private int _levelVersion = -1;
 
     public IReadOnlyList<(LevelChunk Chunk, Mesh Mesh)> Level => _level;
+
+    /// <summary>What a renderer draws: its own mesh if it has one, else its primitive.</summary>
+    public Mesh For(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } data) return Primitive(renderer.Primitive, renderer.Size, renderer.Segments);
+        if (!_made.TryGetValue(data, out var mesh)) _made[data] = mesh = Upload(data);
+        return mesh;
+    }
 
     public Mesh Primitive(PrimitiveShape shape, Vector3 size, int segments)
     {

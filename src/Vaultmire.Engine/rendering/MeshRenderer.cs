@@ -4,8 +4,8 @@ using Vaultmire.Engine.Scene;
 namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
-/// Draws a procedural primitive at its object with a material. Models are objects with a renderer on
-/// each part (child objects of a template).
+/// Draws a procedural primitive, or a mesh made elsewhere (a sculpted figure's part), at its object with a
+/// material. Models are objects with a renderer on each part (child objects of a template).
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -13,6 +13,8 @@ public sealed class MeshRenderer : Component
     private Vector3 _size = Vector3.One;
     private int _segments = 16;
     private Material _material = new();
+    private MeshData? _mesh;
+    private (Vector3 Center, float Radius) _meshSphere;
 
     public PrimitiveShape Primitive { get => _primitive; set => _primitive = value; }
     /// <summary>Full size in local units (see <see cref="PrimitiveMeshes"/> for what each axis means per shape).</summary>
@@ -20,12 +22,26 @@ public sealed class MeshRenderer : Component
     public int Segments { get => _segments; set => _segments = value; }
     public Material Material { get => _material; set => _material = value ?? new Material(); }
 
+    /// <summary>A finished mesh drawn instead of the primitive; it must not change once handed over (the GPU copy is kept).</summary>
+    public MeshData? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            if (value is null) return;
+            var (min, max) = value.Bounds();
+            _meshSphere = ((min + max) / 2f, Vector3.Distance(min, max) / 2f);
+        }
+    }
+
     /// <summary>A sphere around the drawn shape in world space, for culling and picking lights.</summary>
     public (Vector3 Center, float Radius) WorldSphere()
     {
         var scale = Transform.LossyScale;
         float largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        return (Transform.Position, _size.Length() / 2f * largest);
+        if (_mesh is null) return (Transform.Position, _size.Length() / 2f * largest);
+        return (Transform.TransformPoint(_meshSphere.Center), _meshSphere.Radius * largest);
     }
 
     protected override void OnEnable() => World.TryGetSystem<RenderSystem>()?.Add(this);

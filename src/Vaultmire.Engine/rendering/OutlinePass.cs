@@ -64,7 +64,7 @@ internal sealed class OutlinePass
             Raylib.SetShaderValue(_stamp, _value, k / 255f, ShaderUniformDataType.Float);
             foreach (var part in parts)
             {
-                Raylib.DrawMesh(meshes.Primitive(part.Primitive, part.Size, part.Segments), _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
+                Raylib.DrawMesh(meshes.For(part), _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
                 Grow(part, camera, width, height, ref min, ref max);
             }
         }

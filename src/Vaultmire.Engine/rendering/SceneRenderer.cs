@@ -119,7 +119,7 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             var (center, radius) = renderer.WorldSphere();
             if (!view.Sees(center, radius)) continue;
-            var mesh = _meshes.Primitive(renderer.Primitive, renderer.Size, renderer.Segments);
+            var mesh = _meshes.For(renderer);
             _draws.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
         }
         _draws.Sort();
