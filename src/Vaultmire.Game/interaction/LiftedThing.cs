@@ -7,7 +7,8 @@ namespace Vaultmire.Game.Interaction;
 /// <summary>
 /// A thing the hero carries. Carried, it is a trigger without gravity, asleep, so it neither falls nor
 /// pushes but is still seen by rays; dropped, it is solid and falls again. Its hint light shows only
-/// while it lies free.
+/// while it lies free. A thing that falls out of the world comes back to where it was found, so nothing
+/// the player needs can be lost.
 /// </summary>
 public class LiftedThing : InteractionObject
 {
@@ -15,6 +16,8 @@ public class LiftedThing : InteractionObject
     private Rigidbody _rigidbody = null!;
     private Vector3 _slotRotation;
     private SceneObject? _light;
+    private Vector3 _foundPosition;
+    private Quaternion _foundRotation;
 
     /// <summary>Raised each time the thing enters the hero's hand.</summary>
     public event Action? Lifted;
@@ -50,10 +53,29 @@ public class LiftedThing : InteractionObject
 
     public void SetLight(SceneObject light) => _light = light;
 
+    /// <summary>How far below the place it was found a falling thing counts as out of the world.</summary>
+    public const float FallLimit = 30f;
+
     protected override void Awake()
     {
         // A thing authored without the references uses its own collider and body.
         _collider ??= GetComponent<Collider>()!;
         _rigidbody ??= GetComponent<Rigidbody>()!;
+    }
+
+    protected override void Start()
+    {
+        // Where it first lies in the world: a chest's content is found in the opened chest.
+        _foundPosition = Transform.Position;
+        _foundRotation = Transform.Rotation;
+    }
+
+    protected override void Update()
+    {
+        // Only a thing lying free falls; carried and placed things are triggers.
+        if (_collider.IsTrigger || Transform.Position.Y > _foundPosition.Y - FallLimit) return;
+        _rigidbody.Velocity = Vector3.Zero;
+        _rigidbody.AngularVelocity = Vector3.Zero;
+        Transform.SetPositionAndRotation(_foundPosition, _foundRotation);
     }
 }

@@ -1,3 +1,4 @@
+using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Navigation;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
@@ -12,6 +13,20 @@ public class SceneContentTests
     {
         using var content = new ContentWorld();
         content.Content.LoadScene(scene).Validate(content.World);
+    }
+
+    public static TheoryData<string> Props() => new(Directory.GetFiles(Path.Combine(ContentLibrary.Locate(), "Props"), "*.json")
+        .Select(f => "Props/" + Path.GetFileNameWithoutExtension(f)).Order());
+
+    /// <summary>Props no scene uses yet are checked too, so a later level does not find them broken.</summary>
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void Every_prop_builds_with_all_its_references(string prop)
+    {
+        using var content = new ContentWorld();
+        var made = content.Content.LoadTemplate(prop).Instantiate(content.World);
+        content.World.Step(1f / 60f);
+        Assert.False(made.IsDestroyed);
     }
 
     [Fact]

@@ -129,13 +129,7 @@ public sealed class ChestAndDoorTests : IDisposable
         var at = PlayRoom.OnTable with { X = 1f };
         var make = typeof(PlayWorld).GetMethod(nameof(PlayWorld.Thing))!.MakeGenericMethod(type);
         var thing = (LiftedThing)make.Invoke(_world, [at, null])!;
-        _world.Frames(2);
-        hero.Face(thing.Transform.Position);
-        _world.Frames(1);
-        _world.Tap("Action");
-        Assert.Same(thing, hero.Slot.Thing);
-        hero.Face(new Vector3(0f, 1.6f, 1.5f));
-        _world.Seconds(0.5f);
+        _world.PickUp(hero, thing, new Vector3(0f, 1.6f, 1.5f));
         return thing;
     }
 

@@ -256,6 +256,18 @@ internal static class PlayRoom
         hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
     }
 
+    /// <summary>Lets a thing settle, picks it up through the action button and turns back to a point.</summary>
+    public static void PickUp(this PlayWorld world, HeroComponent hero, LiftedThing thing, Vector3 lookBackAt)
+    {
+        world.Frames(2);
+        hero.Face(thing.Transform.Position);
+        world.Frames(1);
+        world.Tap("Action");
+        Assert.Same(thing, hero.Slot.Thing);
+        hero.Face(lookBackAt);
+        world.Seconds(0.5f);
+    }
+
     public static SceneObject HudButton(this PlayWorld world, string name) => world.UiFactory.Hud!.Transform.Find(name)!.Object;
 
     public static float DegreesBetween(Quaternion a, Quaternion b)
