@@ -22,6 +22,11 @@ internal static class GoalEffects
         Done<CollectionItem>((_, item) => item.Object.IsDestroyed),
         // The door keeps no state; the level's end shows as the story screen.
         Done<ExitDoor>((world, _) => world.FindFirst<StoryBlackoutMediator>() is not null),
+        Changes<ThingSlot>(slot => slot.Thing),
+        Done<FireAltar>((_, altar) => altar.Slot.Thing is Torch { IsBurning: true }),
+        // Caught fire: it takes a while longer to burn away (plans wait for it).
+        Done<SpiderWeb>((_, web) => web.Material.GetFloat(SpiderWeb.ProgressShaderkey) < 1f),
+        Done<LockBoard>((_, board) => board.ISDestroy),
     ];
 
     /// <summary>The watch over one object from now on, or null when the table has no line for its kind.</summary>

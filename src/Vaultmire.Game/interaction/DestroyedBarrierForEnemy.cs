@@ -13,7 +13,6 @@ namespace Vaultmire.Game.Interaction;
 public sealed class DestroyedBarrierForEnemy : Component, IHitable
 {
     private List<LockBoard> _boards = new();
-    private NavSurface? _surface;
     private bool _surfaceOpened;
 
     public event Action? BarrierDestroyed;
@@ -34,11 +33,11 @@ public sealed class DestroyedBarrierForEnemy : Component, IHitable
 
     protected override void Update()
     {
-        if (_surfaceOpened || _boards.Count == 0 || !_surface.Exists()) return;
+        if (_surfaceOpened || _boards.Count == 0) return;
         foreach (var board in _boards)
             if (board.Exists() && !board.ISDestroy) return;
         _surfaceOpened = true;
         // A struck board is loose at once and no longer a fixed solid, so baking now leaves it out.
-        _surface!.Rebuild();
+        World.TryGetSystem<NavigationSystem>()?.RebuildAll();
     }
 }

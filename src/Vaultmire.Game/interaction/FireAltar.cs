@@ -15,6 +15,9 @@ public sealed class FireAltar : InteractionObject
     private ThingSlot _slot = null!;
     private ParticleEmitter? _fire;
 
+    /// <summary>Where the torch is laid to be lit.</summary>
+    public ThingSlot Slot => _slot;
+
     public override InteractionResponse TryUse(HeroSlot slot)
     {
         if (_fire.Exists()) _fire!.PlayOnce();

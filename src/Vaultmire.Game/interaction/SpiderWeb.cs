@@ -1,4 +1,5 @@
 using System.Collections;
+using Vaultmire.Engine.Navigation;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Runtime;
@@ -76,6 +77,8 @@ public sealed class SpiderWeb : InteractionObject
     private void DisableCollider()
     {
         _collider.Enabled = false;
+        // The web stood in the walkable surface; walkers find the way through it now.
+        World.TryGetSystem<NavigationSystem>()?.RebuildAll();
         StartCoroutine(DieDown());
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultmire.Engine.Navigation;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
@@ -197,6 +198,52 @@ public sealed class FireAndBarrierTests : IDisposable
         Assert.Equal(PhysicsLayers.Debris, board.Object.Layer);
         _world.Seconds(0.5f);
         Assert.True(board.Transform.Position.Y < nailedAt - 0.2f, "the board falls");
+    }
+
+    [Theory]
+    [InlineData("web")]
+    [InlineData("boards")]
+    public void The_walkable_surface_opens_through_a_doorway_once_its_web_has_burnt_or_its_last_board_is_off(string closedBy)
+    {
+        // A wall across the room with one gap 2 wide, closed by a web or by boards.
+        foreach (float x in new[] { -3.5f, 3.5f })
+        {
+            var wall = _world.World.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(x, 1.5f, 4f);
+            wall.AddComponent(new BoxCollider { Size = new Vector3(5f, 3f, 0.4f) });
+        }
+        var floor = _world.World.CreateObject("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 4f);
+        floor.AddComponent(new BoxCollider { Size = new Vector3(12f, 1f, 12f) });
+        var web = closedBy == "web" ? Web(new Vector3(0f, 0f, 4f)) : null;
+        var barrier = closedBy == "boards" ? Barrier(["A", "B", "C"], []) : null;
+        var surface = _world.World.CreateObject("Surface").AddComponent<NavSurface>();
+        _world.Frames(2);
+        Vector3 near = new(0f, 0f, 1.5f), far = new(0f, 0f, 6.5f);
+        Assert.False(surface.IsReachable(near, far));
+
+        var hero = _world.CreateHero(new Vector3(-3f, 0f, 0f));
+        if (web is not null)
+        {
+            var torch = Torch(new Vector3(0f, 5f, 0f));
+            torch.Light();
+            hero.Slot.Put(torch);
+            web.TryUse(hero.Slot);
+            _world.Seconds(1f);
+            Assert.False(surface.IsReachable(near, far), "the web holds while it burns");
+            _world.Seconds(1.1f);
+        }
+        else
+        {
+            barrier!.Hit(barrier.Transform);
+            barrier.Hit(barrier.Transform);
+            _world.Frames(2);
+            Assert.False(surface.IsReachable(near, far), "one board still holds");
+            barrier.Hit(barrier.Transform);
+            _world.Frames(2);
+        }
+
+        Assert.True(surface.IsReachable(near, far));
     }
 
     private (FireAltar Altar, ThingSlot Slot, ParticleEmitter Flare) Altar()
