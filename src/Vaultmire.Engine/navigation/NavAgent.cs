@@ -142,7 +142,7 @@ public sealed class NavAgent : Component
         if (_span < 0 && !Locate()) { _planned = false; _corners.Clear(); return false; }
         var grid = _surface!.Grid!;
         int end = grid.FindSpan(_destination, 2f);
-        _planned = end >= 0 && _surface.Pathfinder!.FindPath(Transform.Position, _span, grid.Clamp(_destination, end), end, _corners);
+        _planned = end >= 0 && _surface.Pathfinder!.FindPath(Transform.Position, _span, grid.Clamp(_destination, end), end, _corners, closest: true);
         if (!_planned) _corners.Clear();
         return _planned;
     }

@@ -25,6 +25,7 @@ internal sealed class NavGrid
         Links = new int[top.Length * 8];
         Array.Fill(Links, -1);
         Open = new bool[top.Length];
+        Blocked = new bool[top.Length];
         Region = new int[top.Length];
     }
 
@@ -40,6 +41,8 @@ internal sealed class NavGrid
     /// <summary>Span × 8 + direction: the span one step that way, or −1.</summary>
     public int[] Links { get; }
     public bool[] Open { get; }
+    /// <summary>Open spans that an obstacle (a closed gate) covers for now: agents neither plan nor walk over them.</summary>
+    public bool[] Blocked { get; }
     public int[] Region { get; }
     public int SpanCount => Top.Length;
 
@@ -59,11 +62,11 @@ internal sealed class NavGrid
 
     public int Link(int span, int direction) => Links[span * 8 + direction];
 
-    /// <summary>The open span one step that way, or −1.</summary>
+    /// <summary>The open, unblocked span one step that way, or −1.</summary>
     public int OpenLink(int span, int direction)
     {
         int next = Links[span * 8 + direction];
-        return next >= 0 && Open[next] ? next : -1;
+        return next >= 0 && Open[next] && !Blocked[next] ? next : -1;
     }
 
     /// <summary>The nearest open span within a distance of a point, or −1.</summary>

@@ -19,12 +19,21 @@ internal sealed class NavPathfinder(NavGrid grid)
 
     public NavGrid Grid => grid;
 
-    /// <summary>Fills the corners of a path from one point to another, both already on the surface's spans.</summary>
-    public bool FindPath(Vector3 start, int startSpan, Vector3 end, int endSpan, List<Vector3> corners)
+    /// <summary>
+    /// Fills the corners of a path from one point to another, both already on the surface's spans. With
+    /// <paramref name="closest"/>, a goal that an obstacle shuts off is replaced by the nearest ground that
+    /// can be reached: a monster behind closed bars comes up to them.
+    /// </summary>
+    public bool FindPath(Vector3 start, int startSpan, Vector3 end, int endSpan, List<Vector3> corners, bool closest = false)
     {
         corners.Clear();
         if (grid.Region[startSpan] != grid.Region[endSpan]) return false;
-        if (!Search(startSpan, endSpan)) return false;
+        if (!Search(startSpan, endSpan, out int nearest))
+        {
+            if (!closest || nearest == startSpan) return false;
+            endSpan = nearest;
+            end = grid.Point(nearest);
+        }
         _spans.Clear();
         for (int s = endSpan; s != startSpan; s = _from[s]) _spans.Add(s);
         _spans.Add(startSpan);
@@ -46,16 +55,20 @@ internal sealed class NavPathfinder(NavGrid grid)
         return true;
     }
 
-    private bool Search(int start, int goal)
+    private bool Search(int start, int goal, out int nearest)
     {
         _search++;
         _open.Clear();
         Visit(start, 0f, start);
         _open.Enqueue(start, Estimate(start, goal));
+        nearest = start;
+        float nearestEstimate = Estimate(start, goal);
         while (_open.TryDequeue(out int s, out float priority))
         {
             if (s == goal) return true;
             if (priority - Estimate(s, goal) > _cost[s] + 1e-4f) continue;
+            float estimate = Estimate(s, goal);
+            if (estimate < nearestEstimate) (nearest, nearestEstimate) = (s, estimate);
             for (int d = 0; d < 8; d++)
             {
                 int t = grid.OpenLink(s, d);

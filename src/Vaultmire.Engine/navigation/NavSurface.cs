@@ -27,6 +27,9 @@ public sealed class NavSurface : Component
 
     public bool IsBuilt => Grid is not null;
 
+    /// <summary>Tells the agents on it to find their ways anew: obstacles on it have changed.</summary>
+    internal void MarkChanged() => Version++;
+
     public NavBuildSettings Settings
     {
         get => new()

@@ -15,6 +15,10 @@ public sealed class NavigationSystem : WorldSystem
 {
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly List<NavObstacle> _obstacles = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _obstacleBounds = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _appliedBounds = new();
+    private readonly Dictionary<NavSurface, NavGrid> _appliedTo = new();
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
     public IReadOnlyList<NavAgent> Agents => _agents;
@@ -70,8 +74,16 @@ public sealed class NavigationSystem : WorldSystem
 
     internal void Remove(NavAgent agent) => _agents.Remove(agent);
 
+    internal void Add(NavObstacle obstacle)
+    {
+        if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);
+    }
+
+    internal void Remove(NavObstacle obstacle) => _obstacles.Remove(obstacle);
+
     protected internal override void Update()
     {
+        UpdateObstacles();
         if (_agents.Count == 0) return;
         float dt = World.Time.DeltaTime;
         if (dt <= 0f) return;
@@ -80,6 +92,57 @@ public sealed class NavigationSystem : WorldSystem
             if (agent.IsActiveAndEnabled) World.Call(agent, a => ((NavAgent)a).Step(dt, _agents), "navigation");
         World.TryGetSystem<PhysicsSystem>()?.AddFrameCost(start);
     }
+
+    /// <summary>
+    /// Blocks the ground under the obstacles as they stand now. Their boxes are compared on a coarse
+    /// step, so a grate sliding up is looked at again only when it has moved noticeably, and the agents
+    /// find new ways only then.
+    /// </summary>
+    private void UpdateObstacles()
+    {
+        const float Step = 0.1f;
+        _obstacleBounds.Clear();
+        foreach (var obstacle in _obstacles)
+        {
+            if (!obstacle.IsActiveAndEnabled) continue;
+            var (min, max) = obstacle.WorldBounds();
+            _obstacleBounds.Add((Snap(min, Step, MathF.Floor), Snap(max, Step, MathF.Ceiling)));
+        }
+        bool moved = !_obstacleBounds.SequenceEqual(_appliedBounds);
+        if (moved)
+        {
+            _appliedBounds.Clear();
+            _appliedBounds.AddRange(_obstacleBounds);
+        }
+        foreach (var surface in _surfaces)
+        {
+            if (surface.Grid is not { } grid) continue;
+            if (!moved && _appliedTo.TryGetValue(surface, out var applied) && applied == grid) continue;
+            if (_appliedBounds.Count == 0 && !_appliedTo.ContainsKey(surface)) continue;
+            _appliedTo[surface] = grid;
+            Array.Clear(grid.Blocked);
+            foreach (var (min, max) in _appliedBounds) Block(grid, surface.Settings, min, max);
+            surface.MarkChanged();
+        }
+    }
+
+    private static void Block(NavGrid grid, NavBuildSettings settings, Vector3 min, Vector3 max)
+    {
+        // Widened by the agent's radius, as walls are: an agent's middle keeps that far from the bars.
+        float r = settings.AgentRadius;
+        var (x0, z0) = grid.ColumnAt(min.X - r, min.Z - r);
+        var (x1, z1) = grid.ColumnAt(max.X + r, max.Z + r);
+        for (int z = Math.Max(0, z0); z <= Math.Min(grid.Depth - 1, z1); z++)
+            for (int x = Math.Max(0, x0); x <= Math.Min(grid.Width - 1, x1); x++)
+            {
+                int column = z * grid.Width + x;
+                for (int s = grid.ColumnStart[column]; s < grid.ColumnStart[column + 1]; s++)
+                    if (grid.Top[s] < max.Y && grid.Top[s] + settings.AgentHeight > min.Y) grid.Blocked[s] = true;
+            }
+    }
+
+    private static Vector3 Snap(Vector3 v, float step, Func<float, float> round) =>
+        new(round(v.X / step) * step, round(v.Y / step) * step, round(v.Z / step) * step);
 
     /// <summary>Bakes a surface from the world's fixed solids as they stand now.</summary>
     internal static NavGrid Bake(Scene.World world, NavBuildSettings settings)
@@ -90,7 +153,8 @@ public sealed class NavigationSystem : WorldSystem
         {
             physics.SyncTransforms();
             foreach (var (collider, shape) in physics.FixedSolids())
-                if (collider.GetComponentInParent<NavAgent>() is null) shapes.Add(shape);
+                // Agents and obstacles come and go; the surface under them is kept and blocked while they stand there.
+                if (collider.GetComponentInParent<NavAgent>() is null && collider.GetComponentInParent<NavObstacle>() is null) shapes.Add(shape);
         }
         var grid = NavGridBuilder.Build(settings, shapes);
         int open = grid.Open.Count(static o => o);

@@ -31,6 +31,7 @@ public sealed class Hero : Component, IHitable
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
     private Vector2 _centeredScreenSize = new(-1f);
+    private bool _isDead;
 
     /// <summary>Raised when the hero starts looking at a usable object after looking at none.</summary>
     public event Action? OnInteractionObjectExist;
@@ -66,9 +67,15 @@ public sealed class Hero : Component, IHitable
         Transform.DoLookAt(level, TurnDuration, Vector3.UnitY).OnComplete(_mover.UnlockMovement);
     }
 
+    /// <summary>Whether a kill has begun: the hero is turning to its killer or already gone.</summary>
+    public bool IsDead => _isDead;
+
     /// <summary>Screams, turns to the killer and then enters the dead state; the hero stays locked.</summary>
     public void Death(Transform killer)
     {
+        // A second blow or trap during the turn would scream again and reload the level twice.
+        if (_isDead) return;
+        _isDead = true;
         _mover.LockMovement();
         _audioService?.PlayAudio(SoundEnum.Screamer);
         Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() => _stateMachine?.Enter<DeadState>());

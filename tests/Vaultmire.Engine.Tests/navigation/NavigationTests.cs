@@ -157,4 +157,46 @@ public class NavigationTests
         agent.SetDestination(new Vector3(9, 0, 5));
         NavScene.WalkUntil(world, agent, new Vector3(9, 0, 5), within: 1.6f, maxFrames: 60 * 4);
     }
+
+    // A straight corridor shut halfway by bars: x 2..20, z 2..4, bars at x 11.
+    private static readonly string[] Corridor = ["###########", "#.........#", "###########"];
+
+    private const string Bars = """
+        { "name": "Bars", "position": [11, 1.2, 3], "components": [
+            { "type": "BoxCollider", "fields": { "_size": [0.2, 2.4, 2] } }, { "type": "NavObstacle", "fields": { "_size": [0.2, 2.4, 2] } } ] }
+        """;
+
+    [Fact]
+    public void Bars_hold_an_agent_at_them_without_a_rebuild_and_it_walks_on_once_they_are_raised()
+    {
+        using var content = new TestContent();
+        var world = NavScene.Load(content, Corridor, $"[{NavScene.Agent("Clown", 4, 3)}, {Bars}]");
+        var agent = world.Get<NavAgent>("Clown");
+        var goal = new Vector3(18, 0, 3);
+        agent.SetDestination(goal);
+        world.Frames(60 * 6);
+        float x = agent.Transform.Position.X;
+        Assert.True(x is > 9.5f and < 11f, $"it waits at the bars: x {x}");
+
+        world.Object("Bars").Transform.Position += new Vector3(0, 3, 0);
+        NavScene.WalkUntil(world, agent, goal, maxFrames: 60 * 5);
+    }
+
+    [Fact]
+    public void A_shut_door_is_gone_round_and_once_it_is_switched_off_the_way_through_it_is_taken()
+    {
+        using var content = new TestContent();
+        var door = Door.Replace("} } ] }", "} }, { \"type\": \"NavObstacle\", \"fields\": { \"_size\": [2, 2.4, 0.4] } } ] }");
+        var world = NavScene.Load(content, TwoWalls, $"[{NavScene.Agent("Hound", 13, 3)}, {door}]");
+        var agent = world.Get<NavAgent>("Hound");
+        var goal = new Vector3(13, 0, 7);
+        agent.SetDestination(goal);
+        world.Frames(2);
+        Assert.Contains(agent.Corners, c => c.X < 4);
+
+        world.Object("Door").SetActive(false);
+        world.Frames(2);
+        Assert.All(agent.Corners, c => Assert.True(c.X > 8f, $"corner {c} still goes round"));
+        NavScene.WalkUntil(world, agent, goal, maxFrames: 60 * 3);
+    }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Vaultmire.Engine.Animation;
+using Vaultmire.Engine.Audio;
+using Vaultmire.Engine.Navigation;
+using Vaultmire.Engine.Scene;
+
+namespace Vaultmire.Game.Enemies;
+
+/// <summary>Stands and strikes the target: at once on entry, then every few seconds while it stays.</summary>
+public sealed class AttackState : State
+{
+    public const string AnimationAttackTrigger = "Attack";
+
+    private AudioPlayer? _laugh;
+    private NavAgent? _navMeshAgent;
+    private Animator? _animator;
+    private float _delay = 5f;
+    private float _timeCounter;
+
+    protected override void OnEnable()
+    {
+        Target ??= MachineTarget();
+        if (_laugh.Exists()) _laugh!.Play();
+        _navMeshAgent = GetComponent<NavAgent>();
+        _animator = GetComponent<Enemy>()?.Animator;
+        if (_navMeshAgent.Exists())
+        {
+            if (Alive(Target)) _navMeshAgent!.SetDestination(Target!.Position);
+            _navMeshAgent!.Velocity = Vector3.Zero;
+            _navMeshAgent.IsStopped = true;
+        }
+        _timeCounter = _delay;
+    }
+
+    protected override void Update()
+    {
+        if (_timeCounter >= _delay)
+        {
+            _timeCounter = 0f;
+            _animator?.SetTrigger(AnimationAttackTrigger);
+            if (Alive(Target) && Target!.Object.GetComponent<IHitable>() is { } hitable) hitable.Hit(Transform);
+        }
+        _timeCounter += World.Time.DeltaTime;
+    }
+}
