@@ -8,13 +8,14 @@ namespace Vaultmire.Game.Tests;
 internal sealed class RecordingAudio : IAudioService
 {
     public List<SoundEnum> Played { get; } = new();
+    public List<SoundEnum> Music { get; } = new();
 
     public void PlayAudio(SoundEnum name) => Played.Add(name);
     public bool IsMusicEnable() => true;
     public bool IsSoundEnable() => true;
     public void LoadVolumeData() { }
     public void MusicEnable(bool enable) { }
-    public void PlayBackMusic(SoundEnum soundEnum) { }
+    public void PlayBackMusic(SoundEnum soundEnum) => Music.Add(soundEnum);
     public void SetBackMusicVolume(float volume) { }
     public void SetDefaultBackMusicVolume() { }
     public void SoundEnable(bool enable) { }
