@@ -1,5 +1,7 @@
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Navigation;
+using Vaultmire.Engine.Physics;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Autoplay;
 using Vaultmire.Game.Interaction;
 
@@ -44,6 +46,13 @@ public class SceneContentTests
         var byName = content.SceneObjects().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.ToList());
         foreach (var goal in plan.AllGoals)
         {
+            if (goal.Kind == GoalKind.Wait && goal.Seconds is not null) continue;
+            if (goal.Kind is not (GoalKind.Take or GoalKind.Use))
+            {
+                foreach (var name in goal.Kind == GoalKind.Flee ? goal.Route : [goal.Target.TrimStart('!')])
+                    Assert.True(byName.ContainsKey(name), $"{level}: the plan's \"{goal}\" names no object of the scene");
+                continue;
+            }
             Assert.True(byName.TryGetValue(goal.Target, out var found), $"{level}: the plan's \"{goal}\" names no object of the scene");
             Assert.True(found!.Count == 1, $"{level}: {found.Count} objects are called {goal.Target}");
             var usable = found[0].GetComponent<InteractionObject>();
@@ -62,8 +71,27 @@ public class SceneContentTests
         var usables = content.SceneObjects().Where(o => o.GetComponent<InteractionObject>() is not null).ToList();
         Assert.NotEmpty(usables);
         // Things inside a closed chest are not in the world yet; for them being near enough counts.
-        var unreachable = usables.Where(o => ReachPlaces.Find(content.World, o, ground, requireSight: o.ActiveInHierarchy).Count == 0)
-            .Select(o => o.Name).ToList();
+        bool Unreachable(SceneObject o) => ReachPlaces.Find(content.World, o, ground, requireSight: o.ActiveInHierarchy).Count == 0;
+        // A web or board within reach is opened as the player would, which may bring more within reach.
+        var pending = usables;
+        while (true)
+        {
+            var closedOff = pending.Where(Unreachable).ToList();
+            var opened = pending.Except(closedOff).Count(Open);
+            pending = closedOff;
+            if (opened == 0) break;
+            content.World.GetSystem<NavigationSystem>().RebuildAll();
+        }
+        var unreachable = pending.Select(o => o.Name).ToList();
         Assert.True(unreachable.Count == 0, $"{level}: out of reach from the start: {string.Join(", ", unreachable)}");
+    }
+
+    /// <summary>Burns a web away or knocks a board off; false for anything else.</summary>
+    private static bool Open(SceneObject usable)
+    {
+        if (usable.GetComponent<SpiderWeb>() is { IsBlocking: true } web) web.GetComponent<Collider>()!.Enabled = false;
+        else if (usable.GetComponent<LockBoard>() is { ISDestroy: false } board) board.Hit();
+        else return false;
+        return true;
     }
 }
