@@ -42,6 +42,12 @@ internal sealed partial class PlayRecorder(World world)
             _playing[player.Name] = player.IsPlaying;
             if (player.IsPlaying && !was) Add($"heard {player.Name}");
         }
+        foreach (var torch in world.FindAll<Torch>())
+            if (torch.IsBurning && _seen.Add(torch)) Add($"lit {torch.Name}");
+        foreach (var web in world.FindAll<SpiderWeb>())
+            if (!web.IsBlocking && _seen.Add(web)) Add($"burnt {web.Name}");
+        foreach (var enemy in world.FindAll<EnemyStateMachine>())
+            if (enemy.Target?.Object.GetComponent<Vaultmire.Game.Hero.Hero>() is not null && _seen.Add(enemy)) Add($"hunted by {enemy.Name}");
         bool screamer = world.FindFirst<Screamer>() is not null;
         if (screamer && !_screamerShown) Add("screamer shown");
         if (!screamer && _screamerShown) Add("screamer gone");

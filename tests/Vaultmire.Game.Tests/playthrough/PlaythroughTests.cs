@@ -50,6 +50,30 @@ public class PlaythroughTests
         Assert.True(progress.GetMemoryActive(LevelEnum.Level1) && progress.GetMemoryActive(LevelEnum.Level2));
     }
 
+    [Fact]
+    public void The_bot_lights_the_torch_burns_the_webs_outruns_the_hound_then_finishes_the_roots_and_the_last_level_is_saved()
+    {
+        using var game = new GameFixture(persistentData: true, startScene: "Level8");
+        var bot = Autoplayer.Start(game.World, new AutoplayOptions());
+        var seen = Play(game, () => game.Resolve<IProgressService>().GetCurrentLevel() == LevelEnum.Level10);
+
+        var texts = game.Resolve<ILocalizationService>();
+        Assert.Empty(bot.Failures);
+        // Started straight in the scene, the first story shown is the saved level's; the next one is the roots'.
+        Assert.True(seen.InOrder(
+            "scene Level8", "lit Torch", "burnt WebHall", "burnt WebCorridor",
+            "scene Level9", "opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone",
+            $"story {texts.GetTranslateByKey("Level9")}"), seen.ToString());
+        var level8 = seen.Events.SkipWhile(e => e != "scene Level8").TakeWhile(e => e != "scene Level9").ToList();
+        Assert.Contains("hunted by Hound", level8);
+        Assert.StartsWith("story", level8[^1]);
+        Assert.Single(seen.Events, "scene Level8");
+        Assert.Single(seen.Events, "scene Level9");
+
+        var saved = new PreferenceStore(Path.Combine(game.Session.Options.DataFolder, GameLauncher.PreferencesFile)).GetString("PROGRESS", "");
+        Assert.Contains($"\"CurrentLevel\":{(int)LevelEnum.Level10}", saved);
+    }
+
     private static PlayRecorder Play(GameFixture game, Func<bool> finished)
     {
         var seen = new PlayRecorder(game.World);
