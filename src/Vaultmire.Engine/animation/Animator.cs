@@ -20,6 +20,7 @@ public sealed class Animator : Component
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly List<LayerPlayback> _layers = new();
     private MotionContext? _context;
+    private bool _built;
 
     public AnimatorController? Controller
     {
@@ -78,7 +79,10 @@ public sealed class Animator : Component
     /// <summary>Cycles of the current state played: 1 when a one-shot motion has ended.</summary>
     public float CurrentStateTime(int layer = 0) => layer >= 0 && layer < _layers.Count ? _layers[layer].NormalizedTime : 0f;
 
-    protected override void Awake() => Build();
+    protected override void Awake()
+    {
+        if (!_built) Build();
+    }
 
     protected override void LateUpdate()
     {
@@ -131,6 +135,7 @@ public sealed class Animator : Component
 
     private void Build()
     {
+        _built = true;
         _parameters.Clear();
         _values.Clear();
         _setTriggers.Clear();
@@ -156,6 +161,8 @@ public sealed class Animator : Component
 
     private bool Known(string name, AnimatorParameterType type)
     {
+        // Asked before its own Awake (another object's start ran first): the controller is read now.
+        if (!_built) Build();
         if (_parameters.TryGetValue(name, out var p) && p.Type == type) return true;
         WarnOnce(name, $"The animator of '{Name}' has no {type.ToString().ToLowerInvariant()} parameter '{name}'.");
         return false;

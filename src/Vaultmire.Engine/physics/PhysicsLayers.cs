@@ -13,6 +13,10 @@ public static class PhysicsLayers
     /// <summary>What a ray cast sees unless told otherwise: every layer but <see cref="IgnoreRaycast"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
     public const int AllLayers = ~0;
+    /// <summary>The player's body, kept apart from <see cref="Debris"/> by the physics settings.</summary>
+    public const int Hero = 8;
+    /// <summary>Loose wreckage (knocked-off boards): it lands on the level but never blocks the player.</summary>
+    public const int Debris = 9;
 
     public static int Mask(params int[] layers)
     {

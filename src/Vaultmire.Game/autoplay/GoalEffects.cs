@@ -30,6 +30,10 @@ internal static class GoalEffects
         // One more weight lies in the platform's slots.
         Changes<WeightPlatform>(platform => platform.Object.GetComponentsInChildren<ThingSlot>().Count(slot => !slot.IsEmpty)),
         Changes<ThingSlot>(slot => slot.Thing),
+        Done<FireAltar>((_, altar) => altar.Slot.Thing is Torch { IsBurning: true }),
+        // Caught fire: it takes a while longer to burn away (plans wait for it).
+        Done<SpiderWeb>((_, web) => web.Material.GetFloat(SpiderWeb.ProgressShaderkey) < 1f),
+        Done<LockBoard>((_, board) => board.ISDestroy),
     ];
 
     /// <summary>The watch over one object from now on, or null when the table has no line for its kind.</summary>

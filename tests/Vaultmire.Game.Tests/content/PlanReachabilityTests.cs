@@ -32,6 +32,11 @@ public class PlanReachabilityTests
         game.Until(() => Playing() && game.World.FindFirst<HeroComponent>() is not null, 900, $"{level} being played");
         var hero = game.World.FindFirst<HeroComponent>()!;
         var navigation = game.World.GetSystem<NavigationSystem>();
+        // The walk checks the way, not the chase: monsters are held where they stand, so a hero set down at a
+        // goal and standing there (a wait in the plan) is not struck. The bot's runs play the chase.
+        foreach (var machine in game.World.FindAll<Game.Enemies.EnemyStateMachine>())
+            foreach (var part in machine.Object.GetComponentsInChildren<Component>(includeInactive: true))
+                if (part is Game.Enemies.EnemyStateMachine or Game.Enemies.State or Game.Enemies.Transition or NavAgent) part.Enabled = false;
         Assert.True(navigation.SamplePosition(hero.Transform.Position, 0.5f, out var standing), $"{level}: the hero starts off the walkable surface");
 
         var goals = plan!.AllGoals;
@@ -68,8 +73,9 @@ public class PlanReachabilityTests
             Assert.True(target is not null, $"{at} finds no {goal.Target}");
             var places = ReachPlaces.Find(game.World, target!, standing, requireSight: target!.ActiveInHierarchy);
             Assert.True(places.Count > 0, $"{at} is out of reach on foot from {standing} with the level's locks as they are then");
-            // Optional goals open screens and change nothing of the way; they are only looked at.
-            if (goal.Optional) continue;
+            // A memory opens its screen and changes nothing of the way: it is only looked at. Other optional
+            // steps (boards on a side passage to it, say) are carried out, since later ones may need them.
+            if (goal.Optional && target.GetComponent<CollectionItem>() is not null) continue;
             standing = places[0];
             hero.Transform.Position = standing;
             game.Frames(1);
@@ -121,6 +127,8 @@ public class PlanReachabilityTests
             .Where(o => o.GetComponentInParent<HeroComponent>() is null && !WeighedWays.IsPlatformPart(o.Object))
             // A thing set into a housing or a slot is no longer there to be used.
             .Where(o => o is not LiftedThing { Collider.Enabled: false } || !o.Object.ActiveInHierarchy)
+            // Spent: a burnt web or an emptied cradle switches its collider off and takes no more use.
+            .Where(o => o is LiftedThing || o.Object.GetComponentInChildren<Vaultmire.Engine.Physics.Collider>(includeInactive: true) is not { Enabled: false })
             .Where(o => ReachPlaces.Find(world, o.Object, standing, requireSight: o.Object.ActiveInHierarchy).Count == 0)
             .Select(o => o.Name).ToList();
         Assert.True(unreachable.Count == 0, $"{level}: out of reach by the plan's last step: {string.Join(", ", unreachable)}");

@@ -55,6 +55,10 @@ internal sealed partial class PlayRecorder(World world)
             if (gate.IsOpen() && _seen.Add(gate)) Add($"gate open {gate.Name}");
         foreach (var monster in world.FindAll<EnemyStateMachine>())
             if (monster.CurrentState is MoveState && _seen.Add(monster)) Add($"{monster.Name} hunting");
+        foreach (var torch in world.FindAll<Torch>())
+            if (torch.IsBurning && _seen.Add(torch)) Add($"lit {torch.Name}");
+        foreach (var web in world.FindAll<SpiderWeb>())
+            if (!web.IsBlocking && _seen.Add(web)) Add($"burnt {web.Name}");
         bool screamer = world.FindFirst<Screamer>() is not null;
         if (screamer && !_screamerShown) Add("screamer shown");
         if (!screamer && _screamerShown) Add("screamer gone");

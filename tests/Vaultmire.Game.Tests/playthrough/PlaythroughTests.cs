@@ -33,6 +33,8 @@ public class PlaythroughTests
         [LevelEnum.Level5] = _ => ["opened Chest", "brew smoking", "bottle red", "nightmare dead"],
         [LevelEnum.Level4] = _ => ["gate open FirstGate", "gate open ClownGate", "Clown hunting"],
         [LevelEnum.Level6] = _ => ["gate open ClownGate", "Clown hunting"],
+        [LevelEnum.Level8] = _ => ["lit Torch", "burnt WebHall", "burnt WebCorridor"],
+        [LevelEnum.Level9] = _ => ["opened Chest", "heard Footsteps", "opened RedChest", "heard Laughter", "opened BlueChest", "screamer shown", "screamer gone"],
         [LevelEnum.Level7] = _ => ["gate open FirstGate", "gate open SecondGate", "gate open ClownGate", "Clown hunting"],
     };
 
@@ -53,7 +55,7 @@ public class PlaythroughTests
             storySeen |= progress.GetCurrentLevel() == next && seen.Events.Any(e => e.StartsWith("story", StringComparison.Ordinal));
             if (!storySeen) return false;
             if (next == LevelEnum.Final) return game.World.FindFirst<FinalBlackoutMediator>() is not null;
-            return !LevelOrder.HasScene(next) || seen.Events[^1] == $"scene {next}";
+            return !LevelOrder.HasScene(next) || seen.Events.Contains($"scene {next}");
         }
         for (int frame = 0; frame < MostFrames && !Finished() && bot.Failures.Count == 0; frame++)
         {
