@@ -118,11 +118,14 @@ internal sealed class GoalRun(AutoplayGoal goal, Avoidance avoid) : IGoalRun
         }
         if (world.TryGetSystem<NavigationSystem>() is not { } navigation) return;
         var feet = hero.Transform.Position;
-        var places = ReachPlaces.Find(world, target, feet);
+        // A place inside a volume to keep out of is no place to stand.
+        var places = ReachPlaces.Find(world, target, feet).Where(p => !avoid.Inside(p)).ToList();
         var fresh = places.FirstOrDefault(p => !_triedPlaces.Any(t => Vector3.Distance(t, p) < 0.3f), places.FirstOrDefault(Vector3.Zero));
         if (places.Count == 0 || !_walker.Plan(navigation, feet, fresh))
         {
-            // Nowhere to stand yet (the thing may still be falling); look again in a moment.
+            // Nowhere to stand yet (the thing may still be falling), or no way there that keeps out of the
+            // places to avoid: try the next place, and look again in a moment.
+            if (places.Count > 0) _triedPlaces.Add(fresh);
             if (_phaseTime > 3f) _triedPlaces.Clear();
             return;
         }
