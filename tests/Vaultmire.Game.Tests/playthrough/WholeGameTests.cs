@@ -13,7 +13,7 @@ namespace Vaultmire.Game.Tests.Playthrough;
 /// back to the menu, all through the bot at the player's controls.
 /// </summary>
 [Collection("Game")]
-public class WholeGameTests
+public class WholeGameTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int MostFrames = 60 * 60 * 30;
 
@@ -27,15 +27,19 @@ public class WholeGameTests
         var bot = Autoplayer.Start(game.World, new AutoplayOptions { StartFromMenu = true, OptionalGoals = memories });
         var seen = new PlayRecorder(game.World);
         bool completed = false;
+        int frames = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         IExitableState? Active() => game.Session.Container.IsBound(typeof(StateMachine)) ? game.Resolve<StateMachine>().ActiveState : null;
         for (int frame = 0; frame < MostFrames && bot.Failures.Count == 0; frame++)
         {
             game.World.Step(1f / 60f);
+            frames++;
             seen.Sample();
             completed |= Active() is GameCompletedState;
             if (completed && Active() is MainMenuState && seen.Events[^1] == "scene MainMenu") break;
         }
 
+        output.WriteLine($"{frames} frames ({frames / 60f / 60f:0.0} minutes of play) in {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.True(bot.Failures.Count == 0, string.Join("; ", bot.Failures) + "\n" + seen);
         Assert.True(completed && Active() is MainMenuState, $"the game did not end in the main menu:\n{seen}");
         var levels = seen.Events.Where(e => e.StartsWith("scene Level", StringComparison.Ordinal)).Select(e => e["scene ".Length..]).ToList();
