@@ -17,12 +17,12 @@ public sealed class Figure : ILoadedAsset
 
     private float _cell = 0.02f;
     private Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
-    private List<FigurePart> _parts = new();
+    private List<FigurePiece> _parts = new();
     private IReadOnlyList<SculptedPart>? _meshed;
 
     public float Cell { get => _cell; init => _cell = value; }
     public Dictionary<string, Material> Materials { get => _materials; init => _materials = value; }
-    public List<FigurePart> Parts { get => _parts; init => _parts = value; }
+    public List<FigurePiece> Parts { get => _parts; init => _parts = value; }
 
     /// <summary>The meshed parts, parents before their children; made on first call when not loaded from a file.</summary>
     public IReadOnlyList<SculptedPart> Meshed() => _meshed ??= Sculpt();
@@ -48,8 +48,8 @@ public sealed class Figure : ILoadedAsset
     private IReadOnlyList<SculptedPart> Sculpt()
     {
         Validate();
-        var order = new List<FigurePart>();
-        var pending = new List<FigurePart>(_parts);
+        var order = new List<FigurePiece>();
+        var pending = new List<FigurePiece>(_parts);
         while (pending.Count > 0)
         {
             var ready = pending.First(p => p.Parent is null || order.Any(d => d.Name == p.Parent));
@@ -61,7 +61,7 @@ public sealed class Figure : ILoadedAsset
         return done;
     }
 
-    private SculptedPart SculptPart(FigurePart part)
+    private SculptedPart SculptPart(FigurePiece part)
     {
         var field = new SculptField(part.Shapes, part.Blend);
         var (min, max) = field.Bounds();

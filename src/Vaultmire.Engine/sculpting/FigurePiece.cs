@@ -9,7 +9,7 @@ namespace Vaultmire.Engine.Sculpting;
 /// none; <c>_blend</c> how far its solids melt into each other unless a solid says otherwise;
 /// <c>_cell</c> a finer or coarser meshing grid than the figure's (a face needs more than a leg).
 /// </summary>
-public sealed class FigurePart
+public sealed class FigurePiece
 {
     private string _name = "";
     private string? _parent;
