@@ -129,9 +129,9 @@ public sealed class HintMenuMediator : Component
         if (CurrentConfig is not { } config || _localizationService is null) return "";
         var prompts = new ControlPrompts(World, _localizationService);
         var mode = prompts.Mode;
-        if (mode != Hero.InputMode.Touch && World.Content.Exists(DesktopTexts.Path)
+        if (mode != Input.InputMode.Touch && World.Content.Exists(DesktopTexts.Path)
             && World.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path).Has($"{config.TextHintKey}.{mode}"))
-            return prompts.Text(config.TextHintKey.ToString(), mode, Hero.InputAction.Use);
+            return prompts.Text(config.TextHintKey.ToString(), mode, Input.InputAction.Use);
         return _localizationService.GetTranslateByKey(config.TextHintKey);
     }
 

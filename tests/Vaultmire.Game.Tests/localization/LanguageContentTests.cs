@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Vaultmire.Engine.Content;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.Tests.Localization;

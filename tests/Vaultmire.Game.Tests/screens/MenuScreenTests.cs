@@ -6,6 +6,7 @@ using Vaultmire.Engine.UI;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Screens;

@@ -1,4 +1,4 @@
-namespace Vaultmire.Game.Localization;
+namespace Vaultmire.Game.Core;
 
 /// <summary>
 /// Names every translated text of the game. The language content assets and the level
