@@ -2,7 +2,7 @@ using Vaultmire.Engine.Content;
 
 namespace Vaultmire.Game.Tests;
 
-/// <summary>A game folder uses only the folders below it (the layers the README describes).</summary>
+/// <summary>A game folder uses only the folders below it, in the layers the README describes.</summary>
 public sealed class FolderLayeringTests
 {
     // Bottom to top. Folders that share a line may use each other.
