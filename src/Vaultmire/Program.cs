@@ -4,6 +4,7 @@ using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 
 CommandLine line;

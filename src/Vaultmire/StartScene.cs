@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Content;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
 

@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests;

@@ -1,5 +1,6 @@
-using Vaultmire.Game.Core;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Composition;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Tests;
 

@@ -65,22 +65,3 @@ public sealed class AttackLunge : Motion
         return t * t * (3f - 2f * t);
     }
 }
-
-/// <summary>Falling forward to the ground on death, faster as it goes; holds the last pose.</summary>
-public sealed class Collapse : Motion
-{
-    public override float Length => 1.2f;
-
-    public override void Sample(MotionContext c, float time, float weight)
-    {
-        float p = Phase(time);
-        float fall = p * p;
-        c.Rotate("Body", new Vector3(85f * fall, 0f, 6f * fall), weight);
-        c.Move("Body", new Vector3(0f, -0.15f * fall, 0f), weight);
-        c.Rotate("Head", new Vector3(25f * fall, 10f * fall, 0f), weight);
-        c.Rotate("ArmL", new Vector3(-50f * fall, 0f, 35f * fall), weight);
-        c.Rotate("ArmR", new Vector3(-50f * fall, 0f, -35f * fall), weight);
-        c.Rotate("LegL", new Vector3(-15f * fall, 0f, 0f), weight);
-        c.Rotate("LegR", new Vector3(-10f * fall, 0f, 0f), weight);
-    }
-}

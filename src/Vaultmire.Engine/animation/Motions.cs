@@ -9,7 +9,6 @@ public static class Motions
         ["IdleSway"] = () => new IdleSway(),
         ["WalkCycle"] = () => new WalkCycle(),
         ["AttackLunge"] = () => new AttackLunge(),
-        ["Collapse"] = () => new Collapse(),
         ["Breathe"] = () => new Breathe(),
         ["Strike"] = () => new Strike(),
         ["Slump"] = () => new Slump(),

@@ -3,6 +3,7 @@ using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Enemies;
 using Vaultmire.Game.UI;

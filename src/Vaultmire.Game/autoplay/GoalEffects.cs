@@ -1,5 +1,6 @@
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Interaction;
+using Vaultmire.Game.Potion;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Autoplay;

@@ -3,6 +3,7 @@ using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Navigation;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Interaction;
 
 namespace Vaultmire.Game.Enemies;
 

@@ -5,7 +5,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
-using Vaultmire.Game.Enemies;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.States;
 using Vaultmire.Game.UI;

@@ -4,6 +4,7 @@ using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Hero;
 

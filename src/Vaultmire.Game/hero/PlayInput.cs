@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.Hero;

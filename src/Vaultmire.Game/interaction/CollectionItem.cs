@@ -1,5 +1,4 @@
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Hero;
 
 namespace Vaultmire.Game.Interaction;
 

@@ -1,6 +1,5 @@
 using Vaultmire.Engine.Navigation;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Enemies;
 
 namespace Vaultmire.Game.Interaction;
 

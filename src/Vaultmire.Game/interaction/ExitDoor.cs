@@ -1,6 +1,6 @@
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.UI;
 

@@ -1,7 +1,6 @@
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Hero;
 
 namespace Vaultmire.Game.Interaction;
 

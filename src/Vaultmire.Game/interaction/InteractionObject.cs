@@ -1,6 +1,5 @@
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Hero;
 
 namespace Vaultmire.Game.Interaction;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.UI;
 

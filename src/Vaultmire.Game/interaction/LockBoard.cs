@@ -2,7 +2,6 @@ using System.Numerics;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Hero;
 
 namespace Vaultmire.Game.Interaction;
 

@@ -5,7 +5,6 @@ using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
-using Vaultmire.Game.Hero;
 
 namespace Vaultmire.Game.Interaction;
 

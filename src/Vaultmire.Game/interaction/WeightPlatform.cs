@@ -1,7 +1,6 @@
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
-using Vaultmire.Game.Hero;
 
 namespace Vaultmire.Game.Interaction;
 

@@ -1,4 +1,5 @@
 using Vaultmire.Game.Interaction;
+using Vaultmire.Game.Potion;
 
 namespace Vaultmire.Game.Levels;
 

@@ -5,6 +5,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;

@@ -3,7 +3,10 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
 using Vaultmire.Engine.UI;
 using Vaultmire.Engine.Input;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
+using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.UI;
 

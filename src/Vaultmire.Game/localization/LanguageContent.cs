@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Localization;
 

@@ -1,6 +1,7 @@
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Localization;
 

@@ -1,4 +1,4 @@
-using Vaultmire.Game.Localization;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Progress;
 

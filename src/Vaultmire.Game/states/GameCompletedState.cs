@@ -5,6 +5,7 @@ using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 

@@ -1,6 +1,7 @@
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.UI;

@@ -3,7 +3,8 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.UI;

@@ -1,6 +1,6 @@
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.UI;
 

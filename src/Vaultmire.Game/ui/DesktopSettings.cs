@@ -5,6 +5,7 @@ using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.UI;
 

@@ -1,4 +1,3 @@
-using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
@@ -13,12 +12,9 @@ namespace Vaultmire.Game.UI;
 /// The hint menu: the level's hint text, always, and the unlock buttons of the hints the level offers,
 /// each with an "ON" / "OFF" label that follows the saved unlocks while the menu is open.
 /// </summary>
-public sealed class HintMenuMediator : Component
+public sealed class HintMenuMediator : MenuScreen
 {
-    public const string HideStateName = "Hide";
-
     private UiButton? _close;
-    private Animator? _animator;
     private UiButton? _highlightButton;
     private UiButton? _enemySlowDownButton;
     private UiText? _highlightStateText;
@@ -44,16 +40,9 @@ public sealed class HintMenuMediator : Component
         _accessLayer = accessLayer;
     }
 
-    public void Hide()
-    {
-        if (_animator.Exists()) _animator!.Play(HideStateName);
-        ScreenInput.Release(Object);
-    }
+    public void Hide() => HideScreen();
 
-    public void DestroyPanel()
-    {
-        if (this.Exists()) Object.Destroy();
-    }
+    public void DestroyPanel() => RemoveScreen();
 
     protected override void Start()
     {
@@ -90,11 +79,7 @@ public sealed class HintMenuMediator : Component
 
     private void EnemySlowDownActivate() => _accessLayer?.OnHintCheckBoxClick(HintEnum.EnemySlowDown);
 
-    private void UpdateLocalization()
-    {
-        if (_localizationService is null) return;
-        foreach (var translator in _translators) translator.Construct(_localizationService);
-    }
+    private void UpdateLocalization() => Translate(_localizationService, _translators, []);
 
     private void ShowHintButtons()
     {
@@ -129,9 +114,9 @@ public sealed class HintMenuMediator : Component
         if (CurrentConfig is not { } config || _localizationService is null) return "";
         var prompts = new ControlPrompts(World, _localizationService);
         var mode = prompts.Mode;
-        if (mode != Hero.InputMode.Touch && World.Content.Exists(DesktopTexts.Path)
+        if (mode != Input.InputMode.Touch && World.Content.Exists(DesktopTexts.Path)
             && World.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path).Has($"{config.TextHintKey}.{mode}"))
-            return prompts.Text(config.TextHintKey.ToString(), mode, Hero.InputAction.Use);
+            return prompts.Text(config.TextHintKey.ToString(), mode, Input.InputAction.Use);
         return _localizationService.GetTranslateByKey(config.TextHintKey);
     }
 

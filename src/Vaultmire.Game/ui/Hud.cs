@@ -3,7 +3,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.States;
 

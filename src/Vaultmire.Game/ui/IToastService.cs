@@ -1,3 +1,4 @@
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.UI;

@@ -1,4 +1,3 @@
-using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
@@ -13,12 +12,9 @@ namespace Vaultmire.Game.UI;
 /// The language menu: one flag button per supported language, in menu order; pressing one makes that
 /// language current and returns to the main menu. On the desktop Esc (the back button) returns without a change.
 /// </summary>
-public sealed class LanguageSelectionMediator : Component
+public sealed class LanguageSelectionMediator : MenuScreen
 {
-    public const string HideStateName = "Hide";
-
     private Transform? _container;
-    private Animator? _animator;
     private UiButton? _backButton;
     private List<DesktopTextTranslator> _captions = new();
     private readonly List<LanguageItemView> _languageItems = new();
@@ -37,13 +33,9 @@ public sealed class LanguageSelectionMediator : Component
         _stateMachine = stateMachine;
     }
 
-    public void Hide()
-    {
-        if (_animator.Exists()) _animator!.Play(HideStateName);
-        ScreenInput.Release(Object);
-    }
+    public void Hide() => HideScreen();
 
-    public void DestroyPanel() => Object.Destroy();
+    public void DestroyPanel() => RemoveScreen();
 
     protected override void Start()
     {

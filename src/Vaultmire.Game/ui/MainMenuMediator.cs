@@ -17,13 +17,11 @@ namespace Vaultmire.Game.UI;
 /// list, whose button shows the current flag, and quit (also Esc), which asks first. On the desktop it also shows a reminder that was delivered while the game was closed, and on
 /// the very first start the brightness calibration over itself.
 /// </summary>
-public sealed class MainMenuMediator : Component
+public sealed class MainMenuMediator : MenuScreen
 {
-    public const string HideStateName = "Hide";
     public const float DestroyPanelDelay = 1f;
     public const string CalibrationPath = "UI/BrightnessCalibration";
 
-    private Animator? _animator;
     private Animator? _animatorLang;
     private UiButton? _continue;
     private UiButton? _newGame;
@@ -46,17 +44,12 @@ public sealed class MainMenuMediator : Component
         _localizationService = localizationService;
     }
 
-    public void Hide()
-    {
-        if (_animator.Exists()) _animator!.Play(HideStateName);
-        if (_animatorLang.Exists()) _animatorLang!.Play(HideStateName);
-        ScreenInput.Release(Object);
-    }
+    public void Hide() => HideScreen(_animatorLang);
 
     public IEnumerator DestroyPanel()
     {
         yield return new WaitForSeconds(DestroyPanelDelay);
-        if (this.Exists()) Object.Destroy();
+        RemoveScreen();
     }
 
     protected override void Start()
@@ -113,12 +106,7 @@ public sealed class MainMenuMediator : Component
 
     private void ShowLanguageList() => _stateMachine?.Enter<LanguageSelectionState>();
 
-    private void UpdateLocalization()
-    {
-        if (_localizationService is null) return;
-        foreach (var translator in _translators) translator.Construct(_localizationService);
-        foreach (var caption in _desktopCaptions) caption.Construct(_localizationService);
-    }
+    private void UpdateLocalization() => Translate(_localizationService, _translators, _desktopCaptions);
 
     private void ShowDesktopExtras()
     {

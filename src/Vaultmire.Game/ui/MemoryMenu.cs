@@ -1,4 +1,3 @@
-using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
@@ -9,14 +8,13 @@ using Vaultmire.Game.States;
 namespace Vaultmire.Game.UI;
 
 /// <summary>The memory screen: the picture, its text and how many memories are collected; its button returns to play.</summary>
-public sealed class MemoryMenu : Component
+public sealed class MemoryMenu : MenuScreen
 {
-    public const string HideAnimationKey = "Hide";
+    public const string HideAnimationKey = HideStateName;
 
     private UiButton? _button;
     private UiText? _memoryText;
     private UiImage? _photo;
-    private Animator? _animator;
     private UiText? _progressCount;
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
@@ -42,13 +40,9 @@ public sealed class MemoryMenu : Component
         if (_progressCount is not null) _progressCount.Text = $"{progress}/{maxCount}";
     }
 
-    public void Hide()
-    {
-        if (_animator.Exists()) _animator!.Play(HideAnimationKey);
-        ScreenInput.Release(Object);
-    }
+    public void Hide() => HideScreen();
 
-    public void DestroyMenu() => Object.Destroy();
+    public void DestroyMenu() => RemoveScreen();
 
     protected override void Start()
     {

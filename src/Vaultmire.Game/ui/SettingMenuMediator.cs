@@ -1,4 +1,3 @@
-using Vaultmire.Engine.Animation;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
@@ -12,10 +11,8 @@ namespace Vaultmire.Game.UI;
 /// The settings screen: the sound, music and vibration switches with their "ON" / "OFF" labels and the
 /// menu button; below them the desktop's own settings.
 /// </summary>
-public class SettingMenuMediator : Component
+public class SettingMenuMediator : MenuScreen
 {
-    public const string HideStateName = "Hide";
-
     private UiButton? _soundButton;
     private UiText? _soundStateText;
     private UiButton? _musicButton;
@@ -25,7 +22,6 @@ public class SettingMenuMediator : Component
     private UiButton? _menuButton;
     private List<RichTextTranslator> _translators = new();
     private List<DesktopTextTranslator> _desktopCaptions = new();
-    private Animator? _animator;
     private DesktopSettingsPanel? _desktopSettings;
     protected StateMachine? _stateMachine;
     protected IAudioService? _audioService;
@@ -42,16 +38,9 @@ public class SettingMenuMediator : Component
         _localizationService = localizationService;
     }
 
-    public void Hide()
-    {
-        if (_animator.Exists()) _animator!.Play(HideStateName);
-        ScreenInput.Release(Object);
-    }
+    public void Hide() => HideScreen();
 
-    public void DestroyPanel()
-    {
-        if (this.Exists()) Object.Destroy();
-    }
+    public void DestroyPanel() => RemoveScreen();
 
     protected override void Start()
     {
@@ -108,12 +97,7 @@ public class SettingMenuMediator : Component
         if (_vibrationService is not null) SetText(_vibrationStateText, TextByState(_vibrationService.IsVibrationEnable()));
     }
 
-    private void UpdateLocalization()
-    {
-        if (_localizationService is null) return;
-        foreach (var translator in _translators) translator.Construct(_localizationService);
-        foreach (var caption in _desktopCaptions) caption.Construct(_localizationService);
-    }
+    private void UpdateLocalization() => Translate(_localizationService, _translators, _desktopCaptions);
 
     private void StartDesktopSettings()
     {

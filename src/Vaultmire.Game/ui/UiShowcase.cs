@@ -3,6 +3,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
+using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.UI;
 

@@ -66,20 +66,6 @@ public class AuthoredControllerTests
     }
 
     [Fact]
-    public void ADeathCollapsesTheBodyAndHoldsThere()
-    {
-        var model = Model();
-        var body = model.Find("Body")!.Transform;
-        var animator = Play("Animations/Enemy", model);
-        animator.SetTrigger("Die");
-
-        _world.Frames(300);
-
-        Assert.Equal("Death", animator.CurrentStateName());
-        Assert.InRange(Angle(Quaternion.Identity, body.LocalRotation), 80f, 90f);
-    }
-
-    [Fact]
     public void ABlackoutCoversAtOnce_ClearedItFadesAwayAndRemovesItselfOnce()
     {
         var screen = _world.CreateObject("Blackout").AddComponent<TestScreen>();

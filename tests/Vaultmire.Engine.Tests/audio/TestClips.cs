@@ -19,8 +19,18 @@ public static class TestClips
     public static void WriteWave(string file, float seconds, int rate, int channels)
     {
         int frames = (int)(seconds * rate);
+        var samples = new short[frames * channels];
+        for (int i = 0; i < frames; i++)
+            for (int c = 0; c < channels; c++)
+                samples[i * channels + c] = (short)(8000 * Math.Sin(i * 2 * Math.PI * 440 / rate));
+        WriteWave(file, rate, channels, samples);
+    }
+
+    /// <summary>16-bit samples, interleaved frame by frame.</summary>
+    public static void WriteWave(string file, int rate, int channels, short[] samples)
+    {
         using var writer = new BinaryWriter(File.Create(file));
-        int dataBytes = frames * channels * 2;
+        int dataBytes = samples.Length * 2;
         writer.Write("RIFF"u8);
         writer.Write(36 + dataBytes);
         writer.Write("WAVEfmt "u8);
@@ -33,9 +43,8 @@ public static class TestClips
         writer.Write((short)16);
         writer.Write("data"u8);
         writer.Write(dataBytes);
-        for (int i = 0; i < frames; i++)
-            for (int c = 0; c < channels; c++)
-                writer.Write((short)(8000 * Math.Sin(i * 2 * Math.PI * 440 / rate)));
+        foreach (short sample in samples)
+            writer.Write(sample);
     }
 
     public const string Mixer = """

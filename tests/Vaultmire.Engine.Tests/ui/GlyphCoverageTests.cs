@@ -41,7 +41,7 @@ public class GlyphCoverageTests
                 var runs = RichTextParser.Parse(value, new TextStyle(style, Color.White, 36f));
                 var layout = TextLayout.Build(runs, FontLibrary.Shared, 900f, 1.2f);
                 foreach (var cp in layout.Missing)
-                    problems.Add($"key {entry.GetProperty("key").GetInt32()} ({style}): U+{cp:X4} '{char.ConvertFromUtf32(cp)}'");
+                    problems.Add($"key {entry.GetProperty("key")} ({style}): U+{cp:X4} '{char.ConvertFromUtf32(cp)}'");
             }
         }
         Assert.True(texts > 0);

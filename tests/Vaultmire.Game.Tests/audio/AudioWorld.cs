@@ -4,6 +4,7 @@ using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests.Audio;

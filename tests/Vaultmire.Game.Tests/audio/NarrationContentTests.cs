@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Vaultmire.Engine.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 
@@ -35,7 +36,7 @@ public class NarrationContentTests
     private const double ShortestPauseSeconds = 0.35;
 
     private static readonly Lazy<Manifest> ShippedManifest = new(ReadManifest);
-    private static readonly Lazy<Dictionary<int, string>> EnglishTexts = new(ReadEnglishTexts);
+    private static readonly Lazy<Dictionary<TranslatableKey, string>> EnglishTexts = new(ReadEnglishTexts);
 
     /// <summary>Every level a story screen can follow: all but the placeholder and the ending.</summary>
     private static readonly string[] Levels = Enum.GetValues<LevelEnum>()
@@ -70,7 +71,7 @@ public class NarrationContentTests
     [MemberData(nameof(PlayableLevels))]
     public void Narration_SpeaksTheCurrentStoryTextAtACalmPace(string level)
     {
-        string text = EnglishTexts.Value[(int)Enum.Parse<TranslatableKey>(level)];
+        string text = EnglishTexts.Value[Enum.Parse<TranslatableKey>(level)];
         var clip = Decode(level);
 
         // A clip made from an older text, or from another level's, no longer says what the screen shows.
@@ -144,14 +145,14 @@ public class NarrationContentTests
         return JsonSerializer.Deserialize<Manifest>(json, options) ?? throw new InvalidDataException("Empty narration manifest.");
     }
 
-    private static Dictionary<int, string> ReadEnglishTexts()
+    private static Dictionary<TranslatableKey, string> ReadEnglishTexts()
     {
         using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPath("Localization", "Content"), "English.json")));
-        var texts = new Dictionary<int, string>();
+        var texts = new Dictionary<TranslatableKey, string>();
         foreach (var entry in document.RootElement.GetProperty("_translatableStrings").EnumerateArray())
         {
             // The first entry under a key is the one the game shows.
-            texts.TryAdd(entry.GetProperty("key").GetInt32(), entry.GetProperty("value").GetString() ?? "");
+            texts.TryAdd(Enum.Parse<TranslatableKey>(entry.GetProperty("key").ToString()), entry.GetProperty("value").GetString() ?? "");
         }
 
         return texts;

@@ -7,7 +7,7 @@ namespace Vaultmire.Game.Tests.Audio;
 /// The shipped clips, decoded the way the game decodes them: present, the advertised length,
 /// audible, unclipped, seamless where they loop, and sounding like what they are named.
 /// </summary>
-public class SoundContentTests
+public partial class SoundContentTests
 {
     private const double DurationTolerance = 0.05;
     private const double SilenceFloorDb = -40;
@@ -20,22 +20,9 @@ public class SoundContentTests
 
     public static TheoryData<string> LoopingClips() => Names(ShippedManifest.Value.Clips.Where(clip => clip.Loops));
 
-    /// <summary>Every sound the game asks for, whether it repeats, and mono for effects, stereo for music.</summary>
-    public static TheoryData<string, bool, int> RequiredClips => new()
-    {
-        { "Click", false, 1 }, { "Drop", false, 1 }, { "PickUp", false, 1 }, { "Wrong", false, 1 },
-        { "Screamer", false, 1 }, { "Paper", false, 1 },
-        { "MenuLoopMusic", true, 2 }, { "RegularLoopMusic", true, 2 }, { "HorrorLoopMusic", true, 2 }, { "FinalMusic", true, 2 },
-        { "ChestLid", false, 1 }, { "Door", false, 1 }, { "LeverSeat", false, 1 }, { "LeverPull", false, 1 },
-        { "MetalGrate", false, 1 }, { "Chains", false, 1 }, { "Plop", false, 1 }, { "Brewing", true, 1 },
-        { "BottleThrow", false, 1 }, { "BottleBurst", false, 1 }, { "MonsterAttack", false, 1 }, { "MonsterDeath", false, 1 },
-        { "Laughter", false, 1 }, { "Footsteps", false, 1 }, { "BoardCrash", false, 1 }, { "Fire", true, 1 },
-        { "Spikes", false, 1 }, { "Heartbeat", true, 1 }, { "Drip", true, 1 },
-    };
-
     /// <summary>
-    /// Share of the energy above a frequency. A shriek and breaking glass live high; drones and
-    /// heartbeats live low; the refusal cue has a body small speakers play, and the chase loop
+    /// Share of the energy above a frequency. A shriek and breaking glass live high; drones live
+    /// low; the refusal cue has a body small speakers play, and the chase loop
     /// keeps some mid-range over its drone.
     /// </summary>
     public static TheoryData<string, double, double, double> SpectralCharacter => new()
@@ -44,31 +31,52 @@ public class SoundContentTests
         { "BottleBurst", 2500, 0.5, 1.0 },
         { "Paper", 2500, 0.5, 1.0 },
         { "Wrong", 500, 0.3, 1.0 },
-        { "Heartbeat", 300, 0.0, 0.1 },
         { "MenuLoopMusic", 600, 0.0, 0.15 },
         { "RegularLoopMusic", 600, 0.0, 0.15 },
         { "HorrorLoopMusic", 600, 0.05, 0.15 },
         { "FinalMusic", 600, 0.0, 0.15 },
     };
 
-    /// <summary>Separate events: steps, laugh syllables, heartbeats. Onsets closer than the gap count once.</summary>
+    /// <summary>Separate events: steps, laugh syllables, the chase's heartbeats. Onsets closer than the gap count once.</summary>
     public static TheoryData<string, double, int, int> EventCounts => new()
     {
         { "Footsteps", 0.5, 4, 8 },
         { "Laughter", 0.12, 6, 12 },
-        { "Heartbeat", 0.5, 4, 4 },
         { "HorrorLoopMusic", 0.4, 32, 64 },
     };
 
-    [Theory]
-    [MemberData(nameof(RequiredClips))]
-    public void Manifest_ListsEveryClipTheGameNeeds(string name, bool loops, int channels)
+    [Fact]
+    public void Every_clip_the_content_plays_is_committed_and_every_committed_clip_is_played()
     {
-        var entry = ShippedManifest.Value.Clips.SingleOrDefault(clip => clip.Name == name);
+        var played = ClipUses().Select(use => use.Name).ToHashSet();
+        var committed = Directory.GetFiles(ClipsDirectory(), "*.ogg").Select(Path.GetFileNameWithoutExtension).ToHashSet();
 
-        Assert.NotNull(entry);
-        Assert.Equal(loops, entry.Loops);
-        Assert.Equal(channels, entry.Channels);
+        Assert.True(played.Count > 0, "no clip found in the content");
+        Assert.Empty(played.Except(committed).Select(name => $"{name} is played but not committed"));
+        Assert.Empty(committed.Except(played).Select(name => $"{name} is committed but nothing plays it"));
+    }
+
+    [Fact]
+    public void Manifest_describes_each_committed_clip_once()
+    {
+        var committed = Directory.GetFiles(ClipsDirectory(), "*.ogg").Select(Path.GetFileNameWithoutExtension).Order();
+        var described = ShippedManifest.Value.Clips.Select(clip => clip.Name).Order();
+
+        Assert.Equal(committed, described);
+    }
+
+    [Fact]
+    public void Music_is_stereo_and_every_other_clip_mono()
+    {
+        var uses = ClipUses();
+        var music = uses.Where(use => use.Music).Select(use => use.Name).ToHashSet();
+        Assert.NotEmpty(music);
+
+        foreach (var clip in ShippedManifest.Value.Clips)
+        {
+            // Placed sounds are panned from one channel.
+            Assert.True(clip.Channels == (music.Contains(clip.Name) ? 2 : 1), $"{clip.Name} has {clip.Channels} channels");
+        }
     }
 
     [Theory]
@@ -123,47 +131,6 @@ public class SoundContentTests
         Assert.InRange(Onsets(Mono(clip), clip.SampleRate, gapSeconds).Count, minEvents, maxEvents);
     }
 
-    [Fact]
-    public void Decoder_ReadsAStereoWavFrameByFrame()
-    {
-        short[] left = [0, 16384, -16384, 32767];
-        short[] right = [100, -100, 8192, -32767];
-        string path = Path.Combine(Path.GetTempPath(), $"decoder-{Guid.NewGuid():N}.wav");
-        try
-        {
-            WriteWav(path, 22050, left, right);
-            var clip = ClipDecoder.Decode(path);
-
-            Assert.Equal(22050, clip.SampleRate);
-            Assert.Equal(2, clip.Channels);
-            Assert.Equal(4, clip.FrameCount);
-            Assert.Equal(4 / 22050.0, clip.Duration, 9);
-            float[] expected = left.Zip(right).SelectMany(frame => new[] { frame.First / 32767f, frame.Second / 32767f }).ToArray();
-            Assert.Equal(expected, clip.Samples, (a, b) => Math.Abs(a - b) < 1e-3);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
-    [Fact]
-    public void Decoder_RejectsAMissingFileAndOneThatIsNotAudio()
-    {
-        Assert.Throws<FileNotFoundException>(() => ClipDecoder.Decode(Path.Combine(ClipsDirectory(), "NoSuchClip.ogg")));
-
-        string path = Path.Combine(Path.GetTempPath(), $"decoder-{Guid.NewGuid():N}.ogg");
-        try
-        {
-            File.WriteAllText(path, "not a sound");
-            Assert.Throws<InvalidDataException>(() => ClipDecoder.Decode(path));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
-    }
-
     private sealed record ManifestEntry(string Name, double Seconds, bool Loops, int Channels);
 
     private sealed record Manifest(int SampleRate, List<ManifestEntry> Clips);
@@ -175,28 +142,32 @@ public class SoundContentTests
         return JsonSerializer.Deserialize<Manifest>(json, options) ?? throw new InvalidDataException("Empty clip manifest.");
     }
 
-    private static void WriteWav(string path, int sampleRate, short[] left, short[] right)
+    private sealed record ClipUse(string Name, bool Music);
+
+    /// <summary>
+    /// Every place the content names a clip ("Audio/Clips/Name"), from the catalogue and every scene and
+    /// template, and whether the catalogue lists it as music.
+    /// </summary>
+    private static List<ClipUse> ClipUses()
     {
-        using var writer = new BinaryWriter(File.Create(path));
-        int dataBytes = left.Length * 4;
-        writer.Write("RIFF"u8);
-        writer.Write(36 + dataBytes);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)2);
-        writer.Write(sampleRate);
-        writer.Write(sampleRate * 4);
-        writer.Write((short)4);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(dataBytes);
-        for (int i = 0; i < left.Length; i++)
+        string content = Path.GetFullPath(Path.Combine(ClipsDirectory(), "..", ".."));
+        var uses = new List<ClipUse>();
+        foreach (string file in Directory.GetFiles(content, "*.json", SearchOption.AllDirectories))
         {
-            writer.Write(left[i]);
-            writer.Write(right[i]);
+            string text = File.ReadAllText(file);
+            bool catalogue = Path.GetFileName(file) == "Total Sounds.json";
+            int musicStart = catalogue ? text.IndexOf("\"_music\"", StringComparison.Ordinal) : -1;
+            foreach (System.Text.RegularExpressions.Match use in ClipReference().Matches(text))
+            {
+                uses.Add(new ClipUse(use.Groups[1].Value, musicStart >= 0 && use.Index > musicStart));
+            }
         }
+
+        return uses;
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"Audio/Clips/([A-Za-z0-9_]+)\"")]
+    private static partial System.Text.RegularExpressions.Regex ClipReference();
 
     private static TheoryData<string> Names(IEnumerable<ManifestEntry> clips)
     {

@@ -1,6 +1,7 @@
 using Vaultmire.Engine;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Levels;
 using Vaultmire.Game.Progress;

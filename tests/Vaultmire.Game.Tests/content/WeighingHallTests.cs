@@ -39,7 +39,7 @@ public class WeighingHallTests
         using var content = new ContentWorld();
         content.LoadLevel("Level3");
         var weight = content.World.Find("WeightCorridor")!.GetComponent<WeightThing>()!;
-        var hand = content.World.CreateObject("Hand").AddComponent<Vaultmire.Game.Hero.HeroSlot>();
+        var hand = content.World.CreateObject("Hand").AddComponent<Vaultmire.Game.Interaction.HeroSlot>();
         hand.Transform.Position = new Vector3(x, 1.33f, z);
         hand.Put(weight);
         weight.Transform.Position = hand.Transform.Position;

@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Runtime;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests.Core;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.States;
 

@@ -1,5 +1,6 @@
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.Tests.Core;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Navigation;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Enemies;
+using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Tests.Interaction;
 
 namespace Vaultmire.Game.Tests.Enemies;

@@ -4,6 +4,7 @@ using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
@@ -65,7 +66,7 @@ public class DesktopMenuTests
         game.Click(game.Screen<ConfirmDialog>().YesButton!);
         Assert.True(game.World.QuitRequested);
         // Nothing waits to be written: what is on disk is what the game holds.
-        var stored = new PreferenceStore(Path.Combine(game.DataFolder, Vaultmire.Game.Core.GameLauncher.PreferencesFile));
+        var stored = new PreferenceStore(Path.Combine(game.DataFolder, Vaultmire.Game.Composition.GameLauncher.PreferencesFile));
         Assert.Equal(game.Session.Preferences.GetString("PROGRESS"), stored.GetString("PROGRESS"));
     }
 

@@ -1,5 +1,6 @@
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;

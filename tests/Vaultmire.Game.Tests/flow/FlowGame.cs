@@ -2,8 +2,10 @@ using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Flow;

@@ -2,6 +2,7 @@ using System.Reflection;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.States;
 using Vaultmire.Game.UI;

@@ -1,4 +1,5 @@
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;

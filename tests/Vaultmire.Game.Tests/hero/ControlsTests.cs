@@ -4,6 +4,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Tests.Interaction;
 using Vaultmire.Game.UI;

@@ -6,6 +6,7 @@ using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Tests.Hero;
 

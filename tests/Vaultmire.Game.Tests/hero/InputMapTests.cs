@@ -1,6 +1,7 @@
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Tests.Hero;
 

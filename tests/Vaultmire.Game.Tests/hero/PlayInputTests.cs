@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Input;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.States;
 
 namespace Vaultmire.Game.Tests.Hero;

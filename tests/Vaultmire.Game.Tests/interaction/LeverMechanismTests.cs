@@ -5,7 +5,9 @@ using Vaultmire.Engine.Tweening;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests.Interaction;
 

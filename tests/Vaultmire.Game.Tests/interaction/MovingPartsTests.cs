@@ -3,6 +3,7 @@ using Vaultmire.Engine.Navigation;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Interaction;
+using Vaultmire.Game.Levels;
 
 namespace Vaultmire.Game.Tests.Interaction;
 

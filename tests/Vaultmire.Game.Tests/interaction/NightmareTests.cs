@@ -6,7 +6,10 @@ using Vaultmire.Game.Audio;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.States;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Potion;
 
 namespace Vaultmire.Game.Tests.Interaction;
 

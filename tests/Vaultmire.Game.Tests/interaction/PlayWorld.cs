@@ -14,7 +14,10 @@ using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
 using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Composition;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Tests.Interaction;
 

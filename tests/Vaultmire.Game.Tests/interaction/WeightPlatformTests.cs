@@ -3,7 +3,9 @@ using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Interaction;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Potion;
 
 namespace Vaultmire.Game.Tests.Interaction;
 

@@ -7,7 +7,9 @@ using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Tests.Enemies;
 using Vaultmire.Game.Tests.Interaction;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests.Levels;
 

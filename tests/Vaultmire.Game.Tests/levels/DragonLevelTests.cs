@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
+using Vaultmire.Game.Potion;
 using Vaultmire.Game.Tests.Interaction;
 
 namespace Vaultmire.Game.Tests.Levels;

@@ -5,7 +5,9 @@ using Vaultmire.Game.Interaction;
 using Vaultmire.Game.States;
 using Vaultmire.Game.Tests.Enemies;
 using Vaultmire.Game.Tests.Interaction;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Levels;
 
 namespace Vaultmire.Game.Tests.Levels;
 

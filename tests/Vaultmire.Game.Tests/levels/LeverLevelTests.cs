@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Tests.Interaction;

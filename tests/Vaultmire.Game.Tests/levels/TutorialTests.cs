@@ -6,7 +6,9 @@ using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Tests.Interaction;
+
 using HeroComponent = Vaultmire.Game.Hero.Hero;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests.Levels;
 

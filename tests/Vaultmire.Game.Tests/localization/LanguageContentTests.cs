@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Vaultmire.Engine.Content;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.Tests.Localization;
@@ -13,6 +14,7 @@ public class LanguageContentTests
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() },
     };
 
     private static readonly JsonDocumentOptions DocumentOptions = new()
@@ -37,23 +39,28 @@ public class LanguageContentTests
     {
         string json = ReadAsset(language);
         var problems = new List<string>();
-        var entriesPerNumber = new Dictionary<int, int>();
+        var entriesPerKey = new Dictionary<TranslatableKey, int>();
 
         using (JsonDocument document = JsonDocument.Parse(json, DocumentOptions))
         {
             foreach (JsonElement entry in document.RootElement.GetProperty("_translatableStrings").EnumerateArray())
             {
-                int number = entry.GetProperty("key").GetInt32();
-                entriesPerNumber[number] = entriesPerNumber.GetValueOrDefault(number) + 1;
-                if (number == (int)TranslatableKey.None || !Enum.IsDefined((TranslatableKey)number))
-                    problems.Add($"{language}: key number {number} names no text");
+                // Written by name, so a reader can tell which text it is; a number or an unknown name is refused.
+                JsonElement written = entry.GetProperty("key");
+                if (written.ValueKind != JsonValueKind.String || !Enum.TryParse(written.GetString(), out TranslatableKey key)
+                    || !Enum.IsDefined(key) || key == TranslatableKey.None)
+                {
+                    problems.Add($"{language}: key {written} names no text");
+                    continue;
+                }
+                entriesPerKey[key] = entriesPerKey.GetValueOrDefault(key) + 1;
             }
         }
 
         LanguageContent content = Deserialize(json);
         foreach (TranslatableKey key in TextKeys)
         {
-            int count = entriesPerNumber.GetValueOrDefault((int)key);
+            int count = entriesPerKey.GetValueOrDefault(key);
             if (count == 0)
                 problems.Add($"{language}: {key} is missing");
             else if (count > 1)
@@ -108,10 +115,10 @@ public class LanguageContentTests
 
         using JsonDocument document = JsonDocument.Parse(StrictUtf8.GetString(bytes), DocumentOptions);
         int[] numbers = document.RootElement.GetProperty("_translatableStrings").EnumerateArray()
-            .Select(entry => entry.GetProperty("key").GetInt32())
+            .Select(entry => (int)Enum.Parse<TranslatableKey>(entry.GetProperty("key").ToString()))
             .ToArray();
         int outOfOrder = Enumerable.Range(1, Math.Max(0, numbers.Length - 1)).FirstOrDefault(i => numbers[i] <= numbers[i - 1]);
-        Assert.True(outOfOrder == 0, $"{language}: key {numbers.ElementAtOrDefault(outOfOrder)} is out of order");
+        Assert.True(outOfOrder == 0, $"{language}: key {(TranslatableKey)numbers.ElementAtOrDefault(outOfOrder)} is out of order");
     }
 
     [Theory]
@@ -151,7 +158,7 @@ public class LanguageContentTests
         Assert.Equal("", Deserialize("{}").GetValueByKey(TranslatableKey.Continue));
     }
 
-    // The assets store keys by number, so renumbering a member would silently swap texts.
+    // A key's number is fixed: an asset written by hand may still give a key by number.
     [Theory]
     [InlineData(TranslatableKey.None, -1)]
     [InlineData(TranslatableKey.Continue, 0)]

@@ -5,6 +5,7 @@ using Vaultmire.Engine.UI;
 using Vaultmire.Game.Enemies;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Levels;
+using Vaultmire.Game.Potion;
 using Vaultmire.Game.Tests.Interaction;
 using Vaultmire.Game.UI;
 

@@ -1,5 +1,6 @@
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Autoplay;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;

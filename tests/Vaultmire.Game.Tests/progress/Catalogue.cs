@@ -1,3 +1,4 @@
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 

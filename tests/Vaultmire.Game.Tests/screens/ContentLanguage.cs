@@ -1,5 +1,6 @@
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Platform;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.Tests.Screens;

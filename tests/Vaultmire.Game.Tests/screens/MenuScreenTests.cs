@@ -6,6 +6,7 @@ using Vaultmire.Engine.UI;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Screens;
@@ -113,6 +114,61 @@ public class MenuScreenTests
 
         var bare = world.World.CreateObject("Bare").AddComponent<LanguageSelectionMediator>();
         bare.Hide();
+    }
+
+    // Each menu as its state lets go of it: hidden first, removed after the state's delay.
+    public static TheoryData<string> Menus() => new() { "MainMenu", "Setting", "Pause", "Hint", "Language", "Memory" };
+
+    private static (MenuScreen Screen, Action Hide, Action Remove) Menu(ScreenWorld world, string name)
+    {
+        switch (name)
+        {
+            case "MainMenu":
+                var main = world.Factory.CreateMainMenuHud();
+                // Its removal waits on a routine of its own, run (as the state runs it) by an object that stays.
+                var runner = world.World.CreateObject("Runner").AddComponent<UiGroup>();
+                return (main, main.Hide, () => runner.StartCoroutine(main.DestroyPanel()));
+            case "Setting":
+                var setting = world.Factory.CreateSettingMenuHud();
+                return (setting, setting.Hide, setting.DestroyPanel);
+            case "Pause":
+                var pause = world.Factory.CreatePauseMenu();
+                return (pause, pause.Hide, pause.DestroyPanel);
+            case "Hint":
+                var hint = world.Factory.CreateHintMenu();
+                return (hint, hint.Hide, hint.DestroyPanel);
+            case "Language":
+                var language = world.Factory.CreateLanguageMenu();
+                return (language, language.Hide, language.DestroyPanel);
+            default:
+                var memory = world.Factory.CreateMemoryMenu();
+                return (memory, memory.Hide, memory.DestroyMenu);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void A_hidden_menu_plays_its_hide_animation_takes_no_more_input_and_its_removal_takes_it_away(string name)
+    {
+        var world = new ScreenWorld();
+        var (screen, hide, remove) = Menu(world, name);
+        world.Frames(2);
+        var animators = screen.Object.GetComponentsInChildren<Engine.Animation.Animator>().ToList();
+        Assert.NotEmpty(animators);
+
+        hide();
+        world.Frames(1);
+
+        Assert.All(animators, a => Assert.Equal(MenuScreen.HideStateName, a.CurrentStateName()));
+        Assert.False(screen.Object.GetComponent<UiGroup>()!.Interactable);
+        remove();
+        world.Frames(1);
+        // The main menu goes a second later, on its own routine; the others at once.
+        Assert.Equal(name != "MainMenu", screen.Object.IsDestroyed);
+        world.Frames(70);
+        Assert.True(screen.Object.IsDestroyed);
+        remove();
+        world.Frames(70);
     }
 
     [Fact]

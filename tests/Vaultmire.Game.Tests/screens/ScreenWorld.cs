@@ -4,8 +4,10 @@ using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.States;
 using Vaultmire.Game.Tests.UI;
 
 namespace Vaultmire.Game.Tests.Screens;

@@ -1,6 +1,7 @@
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Runtime;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Services;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
+using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.UI;

@@ -3,6 +3,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.UI;

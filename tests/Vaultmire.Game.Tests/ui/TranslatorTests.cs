@@ -1,5 +1,6 @@
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.Tests.UI;

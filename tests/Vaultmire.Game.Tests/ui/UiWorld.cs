@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Tests.UI;

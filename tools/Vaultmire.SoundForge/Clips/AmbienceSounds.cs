@@ -3,19 +3,16 @@ using Vaultmire.SoundForge.Gestures;
 
 namespace Vaultmire.SoundForge.Clips;
 
-/// <summary>Loops that sit under a scene: torch fire, water dripping in the cave, a heartbeat.</summary>
+/// <summary>Loops that sit under a scene: torch fire and water dripping in the cave.</summary>
 public static class AmbienceSounds
 {
     private const double FireSeconds = 8;
     private const double DripSeconds = 12;
-    private const double HeartbeatBpm = 72;
-    private const int HeartbeatBeats = 4;
 
     public static IEnumerable<ClipRecipe> Recipes()
     {
         yield return new ClipRecipe("Fire", Loops: true, SoundCategory.Ambience, Fire);
         yield return new ClipRecipe("Drip", Loops: true, SoundCategory.Ambience, Drip);
-        yield return new ClipRecipe("Heartbeat", Loops: true, SoundCategory.Ambience, HeartbeatLoop);
     }
 
     /// <summary>A low flickering roar, a little hiss, and wood crackling and popping at random.</summary>
@@ -86,19 +83,5 @@ public static class AmbienceSounds
         bus.AddAt(Strikes.Burst(rng, 0.006, 0.0001, 0.0008, 1000, 8000), time, 0.15 * gain);
         bus.AddAt(Bubbles.Bubble(pitch, 0.018, 1.8), time, gain);
         bus.AddAt(Bubbles.Bubble(pitch * 1.6, 0.008, 1.2), time + 0.03, 0.2 * gain);
-    }
-
-    /// <summary>Four calm beats; the loop is exactly four beat periods long.</summary>
-    private static Mixer HeartbeatLoop()
-    {
-        var rng = new NoiseSource(8003);
-        int beat = SampleRate.Samples(60 / HeartbeatBpm);
-        var bus = Mixer.MonoLoop(beat * HeartbeatBeats);
-        for (int k = 0; k < HeartbeatBeats; k++)
-        {
-            bus.Add(Heartbeat.Beat(rng, 0.3), k * beat, k % 2 == 0 ? 1.0 : 0.95);
-        }
-
-        return bus;
     }
 }

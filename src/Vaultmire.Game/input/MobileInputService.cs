@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Input;
 
 /// <summary>The touch controls only: keyboard and mouse are never read.</summary>
 public sealed class MobileInputService : InputService

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Hero;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.Composition;
 
 public sealed class GameFactory(IAssetProvider assetProvider) : IGameFactory
 {

@@ -4,8 +4,9 @@ using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
+using Vaultmire.Game.Interaction;
 
-namespace Vaultmire.Game.Interaction;
+namespace Vaultmire.Game.Potion;
 
 /// <summary>
 /// The corked bottle that carries the potion from the cauldron to the nightmare. Its looks are child

@@ -3,7 +3,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
 using Vaultmire.Game.Interaction;
 
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Interaction;
 
 /// <summary>
 /// The hero's hand: holds the one carried thing and draws it to the carry point, so a thing just picked

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.Hero;
 
 public interface IGameFactory
 {
-    Hero.Hero CreateHero(Vector3 heroStartPosition, Quaternion quaternion);
+    Hero CreateHero(Vector3 heroStartPosition, Quaternion quaternion);
     SceneObject CreateLight(Transform transform);
 }

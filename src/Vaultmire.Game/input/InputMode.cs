@@ -2,7 +2,7 @@ using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Core;
 
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Input;
 
 /// <summary>How the player plays right now, which decides the prompts and the HUD's controls.</summary>
 public enum InputMode
@@ -21,7 +21,7 @@ public static class InputModes
     public static InputMode Current(World world)
     {
         if (world.TryGetSystem<InputSystem>() is not { } input) return InputMode.Touch;
-        if (!input.DesktopButtons || UI.ScreenServices.Find<LaunchOptions>(world) is { Touch: true }) return InputMode.Touch;
+        if (!input.DesktopButtons || Core.ScreenServices.Find<LaunchOptions>(world) is { Touch: true }) return InputMode.Touch;
         return input.LastDevice == InputDeviceKind.Gamepad ? InputMode.Gamepad : InputMode.KeyboardMouse;
     }
 }

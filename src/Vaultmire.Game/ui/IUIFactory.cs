@@ -1,8 +1,9 @@
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Levels;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.UI;
 
 public interface IUIFactory
 {

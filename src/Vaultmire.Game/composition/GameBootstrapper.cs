@@ -4,13 +4,14 @@ using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
 using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.Composition;
 
 /// <summary>
 /// The start-up object: lives for the whole run, fills the state machine, enters the bootstrap state on

@@ -1,6 +1,6 @@
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.Enemies;
+namespace Vaultmire.Game.Interaction;
 
 /// <summary>Anything an enemy can strike.</summary>
 public interface IHitable

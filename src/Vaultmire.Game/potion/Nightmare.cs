@@ -4,11 +4,13 @@ using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Interaction;
+namespace Vaultmire.Game.Potion;
 
 /// <summary>
 /// The beast that guards a thing and kills whoever steps into its reach. Only the red potion thrown at it

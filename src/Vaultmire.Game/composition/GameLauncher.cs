@@ -4,8 +4,9 @@ using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
+using Vaultmire.Game.Core;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.Composition;
 
 /// <summary>
 /// Puts a running game together the same way for the window, headless runs and tests: the world and its

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Input;
 
 /// <summary>
 /// The desktop variant: the touch controls while they are used, else the keyboard and mouse axes,

@@ -1,10 +1,11 @@
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Levels;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.Composition;
 
 /// <summary>Creates each screen from its template and hands back its controlling component.</summary>
 public sealed class UIFactory(IAssetProvider assetProvider) : IUIFactory

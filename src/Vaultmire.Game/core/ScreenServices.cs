@@ -1,7 +1,7 @@
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.UI;
+namespace Vaultmire.Game.Core;
 
 /// <summary>
 /// The container's objects for the desktop parts of the screens. Screens come from templates without

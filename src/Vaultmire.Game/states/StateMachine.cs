@@ -1,12 +1,13 @@
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
 using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.States;
 
 /// <summary>The game-flow state machine: one instance of each of the twelve states, entered by class.</summary>
 public sealed class StateMachine

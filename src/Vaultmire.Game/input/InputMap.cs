@@ -3,7 +3,7 @@ using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
 
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Input;
 
 /// <summary>
 /// The game's keys and buttons: two keyboard or mouse slots per action and, for the one-shot actions, a

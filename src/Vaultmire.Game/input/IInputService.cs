@@ -2,7 +2,7 @@ using System.Numerics;
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Input;
 
 /// <summary>Everything the hero reads from the player: walking, looking, and the two one-shot buttons.</summary>
 public interface IInputService

@@ -1,9 +1,9 @@
-namespace Vaultmire.Game.Localization;
+namespace Vaultmire.Game.Core;
 
 /// <summary>
-/// Names every translated text of the game. The language content assets and the level
-/// catalogue store these by number, so a member's number must never change; the gaps
-/// are numbers that were retired and must stay unused.
+/// Names every translated text of the game. The content files write these by name, but a
+/// number is still read as the member it stands for, so a member's number must never change;
+/// the gaps are numbers that were retired and must stay unused.
 /// </summary>
 public enum TranslatableKey
 {

@@ -1,12 +1,13 @@
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
-using Vaultmire.Game.Hero;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Services;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Interaction;
+namespace Vaultmire.Game.Potion;
 
 /// <summary>
 /// The cauldron. Mushrooms fly in over its rim one at a time; with the third the brew smokes and bubbles

@@ -2,13 +2,16 @@ using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Hero;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
+using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
 
-namespace Vaultmire.Game.Core;
+namespace Vaultmire.Game.Composition;
 
 /// <summary>
 /// The composition root, on an object of the scene the program starts in. It declares every service as

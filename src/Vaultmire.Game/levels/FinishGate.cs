@@ -1,6 +1,6 @@
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Game.Interaction;
+namespace Vaultmire.Game.Levels;
 
 /// <summary>A trigger volume at the end of a level: it tells when the hero, and only the hero, steps in.</summary>
 public sealed class FinishGate : Component

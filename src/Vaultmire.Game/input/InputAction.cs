@@ -1,4 +1,4 @@
-namespace Vaultmire.Game.Hero;
+namespace Vaultmire.Game.Input;
 
 /// <summary>What the player can do with a key or button, in the order the controls screen lists them.</summary>
 public enum InputAction
