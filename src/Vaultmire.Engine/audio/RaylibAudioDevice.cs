@@ -6,13 +6,16 @@ namespace Vaultmire.Engine.Audio;
 
 /// <summary>
 /// The sound card through Raylib: effects as sounds (one shared buffer per clip, an alias per voice),
-/// long or looping clips as music streams fed once a frame. Raylib has one device per process.
+/// long or looping clips as music streams fed once a frame. A wrapped loop (<see cref="ClipHeader.IsWrapped"/>)
+/// is decoded once into memory, spliced, and streamed from there, shared by its voices; every other stream
+/// is read from its file as it plays. Raylib has one device per process.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice
 {
     private static RaylibAudioDevice? _open;
 
     private readonly Dictionary<string, Sound> _buffers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PlayedWave> _loops = new(StringComparer.Ordinal);
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly List<IRaylibVoice> _voices = new();
     private readonly NullAudioDevice _silent = new();
@@ -55,7 +58,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     public IAudioVoice CreateVoice(AudioClip clip, bool streamed)
     {
         if (_closed) return _silent.CreateVoice(clip, streamed);
-        IAudioVoice? voice = streamed ? MusicVoice.TryLoad(clip) : SoundFor(clip) is { } buffer ? new SoundVoice(buffer) : null;
+        IAudioVoice? voice = streamed ? MusicVoice.TryLoad(clip, this) : SoundFor(clip) is { } buffer ? new SoundVoice(buffer) : null;
         if (voice is IRaylibVoice native)
         {
             _voices.Add(native);
@@ -81,6 +84,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         _voices.Clear();
         foreach (var buffer in _buffers.Values) Raylib.UnloadSound(buffer);
         _buffers.Clear();
+        // The voices above have let go of every loop.
+        _loops.Clear();
         Raylib.CloseAudioDevice();
         _open = null;
     }
@@ -89,10 +94,38 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     {
         if (_buffers.TryGetValue(clip.File, out var known)) return known;
         if (_broken.Contains(clip.File)) return null;
-        var sound = Raylib.LoadSound(clip.File);
+        Sound sound;
+        if (clip.IsWrapped)
+        {
+            using var played = LoopOf(clip);
+            if (played is null) return null;
+            sound = Raylib.LoadSoundFromWave(played.Wave);
+        }
+        else
+        {
+            sound = Raylib.LoadSound(clip.File);
+        }
         if (!Raylib.IsSoundValid(sound)) return null;
         _buffers[clip.File] = sound;
         return sound;
+    }
+
+    /// <summary>A wrapped loop's spliced samples, shared while a voice holds them; dispose the share when done.</summary>
+    private PlayedWave? LoopOf(AudioClip clip)
+    {
+        if (_loops.TryGetValue(clip.File, out var known) && !known.IsFreed) return known.Share();
+        try
+        {
+            // The first voice holds the new loop; the last one to let go frees it.
+            var played = PlayedWave.Load(clip.File);
+            _loops[clip.File] = played;
+            return played;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Audio clip '{clip.Path}' can't be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Raylib pans with 1 fully left and 0 fully right.</summary>
@@ -151,17 +184,35 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    private sealed class MusicVoice : IRaylibVoice
+    private sealed unsafe class MusicVoice : IRaylibVoice
     {
         private Music _music;
+        private readonly PlayedWave? _source;
 
-        private MusicVoice(Music music) => _music = music;
-
-        public static MusicVoice? TryLoad(AudioClip clip)
+        private MusicVoice(Music music, PlayedWave? source)
         {
-            var music = Raylib.LoadMusicStream(clip.File);
-            if (Raylib.IsMusicValid(music)) return new MusicVoice(music);
-            Raylib.UnloadMusicStream(music);
+            _music = music;
+            _source = source;
+        }
+
+        public static MusicVoice? TryLoad(AudioClip clip, RaylibAudioDevice device)
+        {
+            if (!clip.IsWrapped)
+            {
+                var music = Raylib.LoadMusicStream(clip.File);
+                if (Raylib.IsMusicValid(music)) return new MusicVoice(music, null);
+                Raylib.UnloadMusicStream(music);
+                return null;
+            }
+
+            var played = device.LoopOf(clip);
+            if (played is null) return null;
+            // The stream reads the image where it lies, so the image outlives the stream.
+            Music loop;
+            fixed (byte* type = ".wav\0"u8) loop = Raylib.LoadMusicStreamFromMemory((sbyte*)type, played.Image, played.ImageSize);
+            if (Raylib.IsMusicValid(loop)) return new MusicVoice(loop, played);
+            Raylib.UnloadMusicStream(loop);
+            played.Dispose();
             return null;
         }
 
@@ -201,6 +252,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             IsDisposed = true;
             Raylib.StopMusicStream(_music);
             Raylib.UnloadMusicStream(_music);
+            _source?.Dispose();
         }
     }
 }
