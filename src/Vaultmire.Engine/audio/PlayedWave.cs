@@ -7,13 +7,15 @@ namespace Vaultmire.Engine.Audio;
 /// <summary>
 /// What of a clip's file plays, decoded once into unmanaged memory as a 16-bit WAV image: a wrapped loop's
 /// spliced loop (<see cref="LoopSplice"/>), any other file whole. Music streams read the image in place and
-/// sounds copy its samples, so it lives until the last voice that reads it lets go.
+/// sounds copy its samples, so it lives until the last voice that reads it lets go. A loaded wave belongs to
+/// nobody: each reader takes a <see cref="Share"/> and disposes it; disposing the unshared wave frees it.
+/// Loading touches no device, so it may run off the main thread.
 /// </summary>
 internal sealed unsafe class PlayedWave : IDisposable
 {
     private const int HeaderBytes = 44;
     private byte* _image;
-    private int _users = 1;
+    private int _users;
 
     private PlayedWave(int sampleRate, int channels, int frames)
     {
@@ -69,14 +71,14 @@ internal sealed unsafe class PlayedWave : IDisposable
         }
     }
 
-    /// <summary>One more voice reads the image.</summary>
+    /// <summary>One more reader of the image.</summary>
     public PlayedWave Share()
     {
         _users++;
         return this;
     }
 
-    /// <summary>A voice lets go; the last one frees the memory.</summary>
+    /// <summary>A reader lets go; the last one frees the memory.</summary>
     public void Dispose()
     {
         if (_image == null || --_users > 0) return;

@@ -7,15 +7,16 @@ namespace Vaultmire.Engine.Audio;
 /// <summary>
 /// The sound card through Raylib: effects as sounds (one shared buffer per clip, an alias per voice),
 /// long or looping clips as music streams fed once a frame. A wrapped loop (<see cref="ClipHeader.IsWrapped"/>)
-/// is decoded once into memory, spliced, and streamed from there, shared by its voices; every other stream
-/// is read from its file as it plays. Raylib has one device per process.
+/// is decoded once into memory, spliced, and streamed from there, shared by its voices; decoding a music
+/// loop takes a tenth of a second, so it runs off the main thread and the loop starts when it is ready.
+/// Every other stream is read from its file as it plays. Raylib has one device per process.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice
 {
     private static RaylibAudioDevice? _open;
 
     private readonly Dictionary<string, Sound> _buffers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PlayedWave> _loops = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<PlayedWave?>> _loops = new(StringComparer.Ordinal);
     private readonly HashSet<string> _broken = new(StringComparer.Ordinal);
     private readonly List<IRaylibVoice> _voices = new();
     private readonly NullAudioDevice _silent = new();
@@ -64,8 +65,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             _voices.Add(native);
             return native;
         }
-        if (_broken.Add(clip.File)) Log.Error($"Audio clip '{clip.Path}' could not be decoded; it stays silent.");
+        ReportBroken(clip);
         return _silent.CreateVoice(clip, streamed);
+    }
+
+    private void ReportBroken(AudioClip clip)
+    {
+        if (_broken.Add(clip.File)) Log.Error($"Audio clip '{clip.Path}' could not be decoded; it stays silent.");
     }
 
     public void Update(double now)
@@ -97,9 +103,8 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         Sound sound;
         if (clip.IsWrapped)
         {
-            using var played = LoopOf(clip);
-            if (played is null) return null;
-            sound = Raylib.LoadSoundFromWave(played.Wave);
+            if (LoopOf(clip).Result?.Share() is not { } played) return null;
+            using (played) sound = Raylib.LoadSoundFromWave(played.Wave);
         }
         else
         {
@@ -110,22 +115,25 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         return sound;
     }
 
-    /// <summary>A wrapped loop's spliced samples, shared while a voice holds them; dispose the share when done.</summary>
-    private PlayedWave? LoopOf(AudioClip clip)
+    /// <summary>A wrapped loop's spliced samples, loading or loaded; none when the file can't be read.</summary>
+    private Task<PlayedWave?> LoopOf(AudioClip clip)
     {
-        if (_loops.TryGetValue(clip.File, out var known) && !known.IsFreed) return known.Share();
-        try
+        if (_loops.TryGetValue(clip.File, out var known) && !(known.IsCompleted && known.Result is { IsFreed: true })) return known;
+        string file = clip.File, path = clip.Path;
+        var loading = Task.Run(() =>
         {
-            // The first voice holds the new loop; the last one to let go frees it.
-            var played = PlayedWave.Load(clip.File);
-            _loops[clip.File] = played;
-            return played;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Audio clip '{clip.Path}' can't be read: {e.Message}");
-            return null;
-        }
+            try
+            {
+                return PlayedWave.Load(file);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Audio clip '{path}' can't be read: {e.Message}");
+                return null;
+            }
+        });
+        _loops[clip.File] = loading;
+        return loading;
     }
 
     /// <summary>Raylib pans with 1 fully left and 0 fully right.</summary>
@@ -187,41 +195,45 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     private sealed unsafe class MusicVoice : IRaylibVoice
     {
         private Music _music;
-        private readonly PlayedWave? _source;
+        private bool _streaming;
+        private PlayedWave? _source;
+        private readonly AudioClip? _clip;
+        private readonly RaylibAudioDevice? _device;
+        private Task<PlayedWave?>? _loading;
+        private VoiceSettings _settings = VoiceSettings.Default;
+        private bool _wanted;
 
-        private MusicVoice(Music music, PlayedWave? source)
+        private MusicVoice(Music music)
         {
             _music = music;
-            _source = source;
+            _streaming = true;
+        }
+
+        private MusicVoice(AudioClip clip, RaylibAudioDevice device)
+        {
+            _clip = clip;
+            _device = device;
+            _loading = device.LoopOf(clip);
         }
 
         public static MusicVoice? TryLoad(AudioClip clip, RaylibAudioDevice device)
         {
-            if (!clip.IsWrapped)
-            {
-                var music = Raylib.LoadMusicStream(clip.File);
-                if (Raylib.IsMusicValid(music)) return new MusicVoice(music, null);
-                Raylib.UnloadMusicStream(music);
-                return null;
-            }
-
-            var played = device.LoopOf(clip);
-            if (played is null) return null;
-            // The stream reads the image where it lies, so the image outlives the stream.
-            Music loop;
-            fixed (byte* type = ".wav\0"u8) loop = Raylib.LoadMusicStreamFromMemory((sbyte*)type, played.Image, played.ImageSize);
-            if (Raylib.IsMusicValid(loop)) return new MusicVoice(loop, played);
-            Raylib.UnloadMusicStream(loop);
-            played.Dispose();
+            if (clip.IsWrapped) return new MusicVoice(clip, device);
+            var music = Raylib.LoadMusicStream(clip.File);
+            if (Raylib.IsMusicValid(music)) return new MusicVoice(music);
+            Raylib.UnloadMusicStream(music);
             return null;
         }
 
         public bool IsDisposed { get; private set; }
-        public bool IsPlaying => !IsDisposed && Raylib.IsMusicStreamPlaying(_music);
+        // While its loop loads, a voice counts as playing from its Play to its Stop, as it will sound.
+        public bool IsPlaying => !IsDisposed && (_streaming ? (bool)Raylib.IsMusicStreamPlaying(_music) : _loading is not null && _wanted);
 
         public void Play()
         {
             if (IsDisposed) return;
+            _wanted = true;
+            if (!_streaming) return;
             // Playing a stream resumes where it was; stopping first rewinds it.
             Raylib.StopMusicStream(_music);
             Raylib.PlayMusicStream(_music);
@@ -229,12 +241,15 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
         public void Stop()
         {
-            if (!IsDisposed) Raylib.StopMusicStream(_music);
+            _wanted = false;
+            if (!IsDisposed && _streaming) Raylib.StopMusicStream(_music);
         }
 
         public void Apply(VoiceSettings s)
         {
             if (IsDisposed) return;
+            _settings = s;
+            if (!_streaming) return;
             _music.Looping = s.Loop;
             Raylib.SetMusicVolume(_music, s.Volume);
             Raylib.SetMusicPitch(_music, s.Pitch);
@@ -243,13 +258,53 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
         public void Update()
         {
-            if (Raylib.IsMusicStreamPlaying(_music)) Raylib.UpdateMusicStream(_music);
+            if (!_streaming && _loading is { IsCompleted: true }) Open();
+            if (_streaming && Raylib.IsMusicStreamPlaying(_music)) Raylib.UpdateMusicStream(_music);
+        }
+
+        /// <summary>The loop has loaded: the stream opens on its image and starts if it was asked to.</summary>
+        private void Open()
+        {
+            var played = _loading!.Result;
+            if (played is { IsFreed: true })
+            {
+                // Every voice that read it let go while this one waited: load it again.
+                _loading = _device!.LoopOf(_clip!);
+                return;
+            }
+            _loading = null;
+            if (played is null)
+            {
+                _device!.ReportBroken(_clip!);
+                return;
+            }
+            _source = played.Share();
+            // The stream reads the image where it lies, so the image outlives the stream.
+            fixed (byte* type = ".wav\0"u8) _music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, played.Image, played.ImageSize);
+            if (!Raylib.IsMusicValid(_music))
+            {
+                _device!.ReportBroken(_clip!);
+                Raylib.UnloadMusicStream(_music);
+                _source.Dispose();
+                _source = null;
+                return;
+            }
+            _streaming = true;
+            Apply(_settings);
+            if (_wanted) Play();
         }
 
         public void Dispose()
         {
             if (IsDisposed) return;
             IsDisposed = true;
+            if (_loading is { } loading)
+            {
+                // A loop nobody took is freed with the last voice that waited for it.
+                loading.Wait();
+                if (loading.Result is { IsFreed: false } unread) unread.Share().Dispose();
+            }
+            if (!_streaming) return;
             Raylib.StopMusicStream(_music);
             Raylib.UnloadMusicStream(_music);
             _source?.Dispose();

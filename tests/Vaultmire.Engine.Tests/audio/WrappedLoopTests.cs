@@ -94,6 +94,23 @@ public class WrappedLoopTests
     }
 
     [Fact]
+    public void TheSplicedLoopLivesUntilItsLastReaderLetsGo()
+    {
+        var unread = PlayedWave.Load(Fixture);
+        unread.Dispose();
+        Assert.True(unread.IsFreed);
+
+        var played = PlayedWave.Load(Fixture);
+        var first = played.Share();
+        var second = played.Share();
+        first.Dispose();
+        Assert.False(played.IsFreed);
+        second.Dispose();
+        Assert.True(played.IsFreed);
+        played.Dispose(); // once freed, letting go again does nothing
+    }
+
+    [Fact]
     public void ALoopedWrappedClipStreamsOnAcrossItsSeamWithoutARestart()
     {
         using var content = new TestContent();
