@@ -14,6 +14,13 @@ namespace Vaultmire.Engine.Audio;
 internal sealed class RaylibAudioDevice : IAudioDevice
 {
     private static RaylibAudioDevice? _open;
+    /// <summary>
+    /// Frames in each of a stream's two buffers, about 0.19 s at 44.1 kHz. Streams are fed once a frame, and
+    /// with Raylib's own 1/30 s buffers any frame longer than about 40 ms (a level loading, a slow machine)
+    /// left the music silent for the rest of it. Raylib stops a stream that does not loop once its last buffer
+    /// is queued, so up to one buffer of its end goes unheard; the streamed narrations end in over half a second of silence.
+    /// </summary>
+    private const int StreamBufferFrames = 8192;
 
     private readonly Dictionary<string, Sound> _buffers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<PlayedWave?>> _loops = new(StringComparer.Ordinal);
@@ -52,6 +59,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             problem = "no sound device could be opened";
             return null;
         }
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         problem = "";
         return _open = new RaylibAudioDevice();
     }
