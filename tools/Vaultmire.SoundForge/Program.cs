@@ -40,7 +40,7 @@ if (duplicate != null)
     throw new InvalidOperationException($"Two recipes are named {duplicate.Key}.");
 }
 
-// Quality 4 keeps the codec noise at a loop's seam well under the signal's own sample steps.
+// Quality 4 keeps the codec noise at a loop's seam well under the signal's own sample steps; loops are wrapped (LoopWrap).
 const double Quality = 4;
 if (!dryRun)
 {
@@ -64,8 +64,8 @@ try
         }
 
         string wav = Path.Combine(scratch, recipe.Name + ".wav");
-        WavWriter.Write(wav, clip.Channels);
-        new OggEncoder(Quality).Encode(wav, Path.Combine(clipsDirectory, recipe.Name + ".ogg"));
+        WavWriter.Write(wav, clip.Loops ? LoopWrap.Wrap(clip.Channels) : clip.Channels);
+        new OggEncoder(Quality).Encode(wav, Path.Combine(clipsDirectory, recipe.Name + ".ogg"), clip.Loops ? LoopWrap.Comments(clip.Length) : []);
     });
 }
 finally

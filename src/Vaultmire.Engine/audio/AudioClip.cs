@@ -4,7 +4,7 @@ namespace Vaultmire.Engine.Audio;
 
 /// <summary>
 /// A recorded sound at a resource path (content/&lt;path&gt;.ogg or .wav). Devices load the samples
-/// themselves; the clip only knows where they are and, from the file's header, how long they last.
+/// themselves; the clip only knows where they are and, from the file's header, how long the part that plays lasts.
 /// </summary>
 public sealed class AudioClip
 {
@@ -24,6 +24,9 @@ public sealed class AudioClip
     public float Duration => Header.Duration;
     public int Channels => Header.Channels;
     public int SampleRate => Header.SampleRate;
+
+    /// <summary>Whether only part of the file plays: a loop wrapped in lead-in and lead-out for the codec.</summary>
+    public bool IsWrapped => Header.IsWrapped;
 
     private ClipHeader Header
     {

@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Vaultmire.Engine.Audio;
 
 /// <summary>A decoded clip: interleaved samples in [-1, 1] at its own rate and channel count.</summary>
@@ -11,43 +9,21 @@ public sealed record DecodedClip(int SampleRate, int Channels, float[] Samples)
 }
 
 /// <summary>
-/// Decodes a WAV or OGG file into PCM through Raylib's wave loader. This needs neither a window
-/// nor an audio device, so tools and tests can inspect clips on a headless machine.
+/// Decodes a WAV or OGG file into PCM through Raylib's wave loader: what of it plays, so a wrapped loop's
+/// spliced loop without its lead-in and lead-out. This needs neither a window nor an audio device, so
+/// tools and tests can inspect clips on a headless machine.
 /// </summary>
 public static class ClipDecoder
 {
-    public static unsafe DecodedClip Decode(string path)
+    /// <exception cref="FileNotFoundException">No file at the path.</exception>
+    /// <exception cref="InvalidDataException">The file can't be decoded.</exception>
+    public static DecodedClip Decode(string path)
     {
-        if (!File.Exists(path))
-        {
-            throw new FileNotFoundException("No audio clip at this path.", path);
-        }
-
-        Wave wave = Raylib.LoadWave(path);
-        try
-        {
-            if (!Raylib.IsWaveValid(wave))
-            {
-                throw new InvalidDataException($"Could not decode audio clip {path}.");
-            }
-
-            int channels = checked((int)wave.Channels);
-            int count = checked((int)((long)wave.SampleCount * channels));
-            float* samples = Raylib.LoadWaveSamples(wave);
-            try
-            {
-                var copy = new float[count];
-                new ReadOnlySpan<float>(samples, count).CopyTo(copy);
-                return new DecodedClip(checked((int)wave.SampleRate), channels, copy);
-            }
-            finally
-            {
-                Raylib.UnloadWaveSamples(samples);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadWave(wave);
-        }
+        using var played = PlayedWave.Load(path);
+        var pcm = played.Samples;
+        var samples = new float[pcm.Length];
+        // Raylib's own scale for 16-bit samples.
+        for (int i = 0; i < samples.Length; i++) samples[i] = pcm[i] / 32767f;
+        return new DecodedClip(played.SampleRate, played.Channels, samples);
     }
 }

@@ -7,8 +7,8 @@ namespace Vaultmire.Game.Tests.Audio;
 
 /// <summary>
 /// The mix as a player hears it, measured on the committed files: each clip's integrated loudness with the
-/// volume it is played at, inside its category's window; the music loops at one loudness; and every
-/// narration short enough for its story screen.
+/// volume it is played at, inside its category's window; the music loops at one loudness; every loop's seam
+/// without a tick in the highs; and every narration short enough for its story screen.
 /// </summary>
 public partial class MixContentTests
 {
@@ -26,10 +26,20 @@ public partial class MixContentTests
 
     private const double LoopSpreadLu = 1;
 
+    /// <summary>
+    /// How far the highs (above 10 kHz) of the 12 ms across a loop's seam may rise over the louder of the 46 ms
+    /// on either side. A codec's tick rises there (6-7 dB in the music loops encoded without a wrap); the loop's
+    /// own sound carries on, or rises after the seam as a bell struck on the downbeat does.
+    /// </summary>
+    private const double SeamTickCeilingDb = 3;
+    private const double TickBandHz = 10000;
+
     private static readonly Lazy<List<ManifestEntry>> Clips = new(ReadManifest);
     private static readonly Lazy<Dictionary<string, double>> CatalogueVolumes = new(ReadCatalogueVolumes);
 
     public static TheoryData<string> ClipNames() => new(Clips.Value.Select(clip => clip.Name));
+
+    public static TheoryData<string> LoopNames() => new(Clips.Value.Where(clip => clip.Loops).Select(clip => clip.Name));
 
     [Theory]
     [MemberData(nameof(ClipNames))]
@@ -54,6 +64,30 @@ public partial class MixContentTests
         Assert.True(spread <= LoopSpreadLu, $"music spreads over {spread:0.0} LU: {string.Join(", ", music.Select(m => $"{m.Key} {m.Value:0.0}"))}");
     }
 
+    [Theory]
+    [MemberData(nameof(LoopNames))]
+    public void Loop_repeats_without_a_tick_in_the_highs_at_its_seam(string name)
+    {
+        // As played: the decoded loop, spliced out of its wrapped file, its end joined to its start.
+        var clip = Decode(name);
+        int seam = clip.SampleRate / 85, beside = clip.SampleRate / 22, run = 4 * beside;
+        for (int channel = 0; channel < clip.Channels; channel++)
+        {
+            var joined = new double[2 * run];
+            for (int i = 0; i < run; i++)
+            {
+                joined[i] = clip.Samples[(clip.FrameCount - run + i) * clip.Channels + channel];
+                joined[run + i] = clip.Samples[i * clip.Channels + channel];
+            }
+
+            var highs = HighPass.Filter(joined, clip.SampleRate, TickBandHz);
+            double across = LevelDb(highs, run - seam / 2, seam);
+            double around = Math.Max(LevelDb(highs, run - seam / 2 - beside, beside), LevelDb(highs, run + seam / 2, beside));
+            Assert.True(across - around <= SeamTickCeilingDb,
+                $"{name} channel {channel}: highs {across:0.0} dBFS across the seam, {across - around:0.0} dB over the {around:0.0} dBFS beside it");
+        }
+    }
+
     [Fact]
     public void Every_narration_ends_within_the_story_screens_wait()
     {
@@ -72,6 +106,13 @@ public partial class MixContentTests
         // Scene players play their clips at full volume; the catalogue's entries at theirs.
         double volume = CatalogueVolumes.Value.GetValueOrDefault(name, 1.0);
         return LoudnessMeter.Integrated(clip.Samples, clip.Channels, clip.SampleRate, 20 * Math.Log10(volume));
+    }
+
+    private static double LevelDb(double[] samples, int start, int length)
+    {
+        double sum = 0;
+        for (int i = start; i < start + length; i++) sum += samples[i] * samples[i];
+        return 10 * Math.Log10(Math.Max(sum / length, 1e-24));
     }
 
     private sealed record ManifestEntry(string Name, bool Loops, string? Category);

@@ -7,6 +7,8 @@ namespace Vaultmire.SoundForge.Clips;
 public static class AmbienceSounds
 {
     private const double FireSeconds = 8;
+    /// <summary>No crackle rings across the loop's seam, where the game splices two codings of it.</summary>
+    private const double FireSeamClearance = 0.1;
     private const double DripSeconds = 12;
 
     public static IEnumerable<ClipRecipe> Recipes()
@@ -33,7 +35,7 @@ public static class AmbienceSounds
         }
 
         bus.Add(body, 0, 0.6);
-        for (double t = 0; t < FireSeconds; t += rng.Interval(7))
+        for (double t = FireSeamClearance; t < FireSeconds - 2 * FireSeamClearance; t += rng.Interval(7))
         {
             int pops = rng.NextUnit() < 0.2 ? 2 + (int)(rng.NextUnit() * 3) : 1;
             double at = t;

@@ -60,7 +60,7 @@ public static class NarrationCommand
 
                 string mixed = Path.Combine(scratch, story.Level + ".wav");
                 WavWriter.Write(mixed, [clip.Samples]);
-                new OggEncoder(Quality).Encode(mixed, Path.Combine(voicesDirectory, story.Level + ".ogg"));
+                new OggEncoder(Quality).Encode(mixed, Path.Combine(voicesDirectory, story.Level + ".ogg"), []);
             });
         }
         finally

@@ -17,7 +17,8 @@ public sealed class OggEncoder
         _quality = quality;
     }
 
-    public void Encode(string wavPath, string oggPath)
+    /// <param name="comments">Vorbis comments, "NAME=value", written into the file.</param>
+    public void Encode(string wavPath, string oggPath, IEnumerable<string> comments)
     {
         var start = new ProcessStartInfo(Program)
         {
@@ -32,6 +33,12 @@ public sealed class OggEncoder
                  })
         {
             start.ArgumentList.Add(argument);
+        }
+
+        foreach (string comment in comments)
+        {
+            start.ArgumentList.Add("--comment");
+            start.ArgumentList.Add(comment);
         }
 
         using var process = Process.Start(start)
