@@ -51,7 +51,13 @@ public class LiftedThing : InteractionObject
         if (_light.Exists()) _light!.SetActive(true);
     }
 
-    public void SetLight(SceneObject light) => _light = light;
+    /// <summary>Gives the thing its hint light; one given while the thing is in a hand or a slot waits dark
+    /// until the thing lies free, or it would hang fixed on the screen beside the carried thing.</summary>
+    public void SetLight(SceneObject light)
+    {
+        _light = light;
+        if (_collider is { IsTrigger: true }) light.SetActive(false);
+    }
 
     /// <summary>How far below the place it was found a falling thing counts as out of the world.</summary>
     public const float FallLimit = 30f;

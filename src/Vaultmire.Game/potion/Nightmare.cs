@@ -58,6 +58,7 @@ public sealed class Nightmare : InteractionObject
         {
             slot.RemoveThing();
             bottle.Throw(this);
+            StopReaching();
             return InteractionResponse.Used;
         }
         _toastService?.ShowToast(TranslatableKey.INeedToNeutralizeTheMonster);
@@ -73,6 +74,7 @@ public sealed class Nightmare : InteractionObject
         if (_glow.Exists()) _glow!.SetActive(false);
         if (_audioSourceDied.Exists()) _audioSourceDied!.Play();
         _collider.Enabled = false;
+        StopReaching();
         if (_loot.Exists())
         {
             if (_loot!.GetComponent<Collider>() is { } loot) loot.Enabled = true;
@@ -83,6 +85,16 @@ public sealed class Nightmare : InteractionObject
             }
         }
         Dead?.Invoke();
+    }
+
+    /// <summary>
+    /// From the moment the potion flies its reach is off too: the use ray meets triggers, so the reach would
+    /// still answer a press with "stop it somehow" and stand between the hero and what it guarded.
+    /// </summary>
+    private void StopReaching()
+    {
+        foreach (var reach in Object.GetComponents<Collider>())
+            if (reach.IsTrigger) reach.Enabled = false;
     }
 
     protected override void Awake()

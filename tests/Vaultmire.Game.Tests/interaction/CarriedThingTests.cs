@@ -39,6 +39,24 @@ public sealed class CarriedThingTests : IDisposable
     }
 
     [Fact]
+    public void A_hint_light_given_while_the_thing_is_carried_stays_dark_until_it_is_dropped()
+    {
+        var key = _world.Thing<ExitKey>(PlayRoom.OnTable);
+        _world.CreateHero();
+        _world.Frames(3);
+        _world.Tap("Action");
+
+        // The highlight bought from the hint menu with the key in hand.
+        var light = _world.GameFactory.CreateLight(key.Transform);
+        key.SetLight(light);
+        _world.Frames(2);
+        Assert.False(light.ActiveInHierarchy);
+
+        _world.Tap("Drop");
+        Assert.True(light.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_thing_nested_in_its_scene_stays_in_the_scene_when_dropped()
     {
         _world.LoadScene("Cellar", """

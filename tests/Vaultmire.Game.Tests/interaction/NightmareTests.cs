@@ -113,6 +113,28 @@ public sealed class NightmareTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_potion_flies_it_answers_no_press_and_its_reach_hides_nothing_it_guarded()
+    {
+        var hero = _world.CreateHero();
+        Give(hero, red: true);
+        _world.Audio.Played.Clear();
+
+        _world.Tap("Action");
+        _world.Tap("Action");
+        _world.Seconds(Bottle.ThrowDuration + 0.2f);
+        Assert.True(_nightmare.IsDead);
+        // Something lying inside where its reach was, in easy reach of the hero.
+        _world.Table(new Vector3(0f, 0f, 2.2f), new Vector3(0.6f, 0.2f, 0.6f), 1.45f);
+        var key = _world.Thing<ExitKey>(new Vector3(0f, PlayWorld.EyeHeight, 2.2f));
+        _world.Frames(3);
+        _world.Tap("Action");
+
+        Assert.Empty(_world.Toasts.Shown);
+        Assert.DoesNotContain(SoundEnum.Wrong, _world.Audio.Played);
+        Assert.Same(key, hero.Slot.Thing);
+    }
+
+    [Fact]
     public void Walking_into_its_reach_kills_once_even_with_the_red_bottle_in_hand()
     {
         var hero = _world.CreateHero();
