@@ -52,4 +52,32 @@ public class WeighingHallTests
         Assert.True(at.Y is > -0.1f and < 0.5f, $"the weight lies at {at}");
         Assert.False(at.X is > 13f and < 15f && at.Z is > 12f and < 18f, $"the weight fell into the shaft: {at}");
     }
+
+    [Theory]
+    [InlineData(12.2f, 17.3f, 1f)]    // along the ledge wall, under the stairs' high end, from the west
+    [InlineData(15.8f, 16.7f, -1f)]   // and from the east
+    public void Once_the_stairs_are_up_nobody_walks_in_under_them_and_drops_into_the_shaft(float x, float z, float towards)
+    {
+        using var content = new ContentWorld();
+        content.LoadLevel("Level3");
+        Assert.True(WeighedWays.Open(content));
+        var walker = content.World.CreateObject("Walker");
+        walker.Transform.Position = new Vector3(x, 0.02f, z);
+        var body = walker.AddComponent<CharacterController>();
+        body.Radius = 0.35f;
+        body.Height = 1.8f;
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        content.World.Step(1f / 60f);
+
+        // The hero's own walk: four a second, with gravity scaled the same way.
+        for (int i = 0; i < 90; i++)
+        {
+            body.Move((new Vector3(towards, 0f, 0f) + new Vector3(0f, -9.81f, 0f)) * 4f / 60f);
+            content.World.Step(1f / 60f);
+        }
+
+        var at = walker.Transform.Position;
+        Assert.True(at.Y > -0.1f, $"the walker fell into the shaft: {at}");
+        Assert.True(towards > 0 ? at.X < 13.1f : at.X > 14.9f, $"the walker got in under the stairs: {at}");
+    }
 }
