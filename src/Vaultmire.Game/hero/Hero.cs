@@ -20,6 +20,10 @@ namespace Vaultmire.Game.Hero;
 public sealed class Hero : Component, IHitable
 {
     public const float TurnDuration = 1f;
+    /// <summary>How far above a low killer's head the eye of a hero brought to its knees stays.</summary>
+    public const float KneelAboveHead = 0.2f;
+    /// <summary>The deepest a blow brings the eye down.</summary>
+    public const float MaxKneel = 0.7f;
 
     /// <summary>How far beside the crosshair (units) the use ray still finds a thing.</summary>
     public const float UseForgiveness = 0.05f;
@@ -91,6 +95,31 @@ public sealed class Hero : Component, IHitable
         _mover.LockMovement();
         _audioService?.PlayAudio(SoundEnum.Screamer);
         Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() => _stateMachine?.Enter<DeadState>());
+        if (FindHead(killer) is { } head) FaceTheKiller(head.Position);
+    }
+
+    /// <summary>
+    /// Met face to face: the view tilts to the killer's head, and a beast whose head is well below the eyes
+    /// brings the hero to its knees, so its face is seen rather than the top of its skull.
+    /// </summary>
+    private void FaceTheKiller(Vector3 head)
+    {
+        var eye = _camera.Transform;
+        float sink = Math.Clamp(eye.Position.Y - head.Y - KneelAboveHead, 0f, MaxKneel);
+        if (sink > 0f) eye.DoLocalMoveY(eye.LocalPosition.Y - sink, TurnDuration);
+        // The tilt is found from where the eye ends up.
+        _mover.PitchTowards(head + Vector3.UnitY * sink, TurnDuration);
+    }
+
+    private static Transform? FindHead(Transform root)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Object.Name == "Head") return child;
+            if (FindHead(child) is { } head) return head;
+        }
+        return null;
     }
 
     public void Hit(Transform striking) => Death(striking);

@@ -6,7 +6,7 @@ using Vaultmire.Game.Tests.Content;
 
 namespace Vaultmire.Game.Tests.Enemies;
 
-/// <summary>The shipped screamer at the end of its leap, seen through a hero's eyes.</summary>
+/// <summary>The shipped screamer at the end of its leap, seen through a hero's eyes; and the glowing eyes a player meets in the dark.</summary>
 public sealed class ScreamerFigureTests : IDisposable
 {
     private readonly ContentWorld _world = new();
@@ -49,5 +49,22 @@ public sealed class ScreamerFigureTests : IDisposable
         Assert.True(max.Y - min.Y > 0.6f * screen.Y, $"the face fills the view ({max.Y - min.Y:0} of {screen.Y} rows)");
         Assert.InRange((min.X + max.X) / 2f, 0.4f * screen.X, 0.6f * screen.X);
         Assert.True(Quaternion.Dot(jaw.LocalRotation, jawAtRest) < 0.99f, "the jaw has dropped");
+    }
+
+    [Theory]
+    [InlineData("Props/Hound")]
+    [InlineData("Props/TreeDemon")]
+    public void Both_ember_eyes_are_sculpted_into_the_face(string template)
+    {
+        var monster = _world.Content.LoadTemplate(template).Instantiate(_world.World, Vector3.Zero, Quaternion.Identity);
+        _world.World.Step(1f / 60f);
+
+        // A glowing solid melted into the face by the part's blend leaves little or nothing of itself.
+        var eyes = monster.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.Material.Emissive.R > 0.5f && r.Mesh is not null)
+            .SelectMany(r => r.Mesh!.Positions.Select(p => monster.Transform.InverseTransformPoint(r.Transform.TransformPoint(p))))
+            .ToList();
+        int left = eyes.Count(p => p.X < -0.02f), right = eyes.Count(p => p.X > 0.02f);
+        Assert.True(left >= 12 && right >= 12, $"{template}: {left} glowing points on the left of the face, {right} on the right");
     }
 }

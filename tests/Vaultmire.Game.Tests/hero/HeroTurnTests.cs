@@ -81,6 +81,39 @@ public sealed class HeroTurnTests : IDisposable
         Assert.Equal(0f, Walked(hero, 0.3f), 3);
     }
 
+    [Theory]
+    [InlineData(true, 0.9f)]   // a low beast with its head a metre up, its middle 1.6 off: the view goes down to the face
+    [InlineData(true, 2.6f)]   // a tall one: the view goes up
+    [InlineData(false, 0.9f)]  // a trap has no head: the view keeps its tilt
+    public void A_killer_with_a_head_is_met_face_to_face(bool hasHead, float headHeight)
+    {
+        var hero = _world.CreateHero();
+        var camera = hero.Object.GetComponentInChildren<Vaultmire.Engine.Rendering.Camera>()!;
+        var killer = _world.World.CreateObject("Killer");
+        killer.Transform.Position = new Vector3(0f, 0f, -1.6f);
+        // The head lies deep in the figure, as a sculpted one's does.
+        var body = _world.World.CreateObject(hasHead ? "Body" : "Spikes");
+        body.Transform.SetParent(killer.Transform);
+        var head = _world.World.CreateObject(hasHead ? "Head" : "Blade");
+        head.Transform.SetParent(body.Transform);
+        head.Transform.Position = new Vector3(0f, headHeight, -0.8f);
+        _world.Frames(1);
+        float pitchBefore = camera.Transform.LocalEulerAngles.X, eyeBefore = camera.Transform.Position.Y;
+
+        hero.Death(killer.Transform);
+        _world.Seconds(HeroComponent.TurnDuration + PlayWorld.Frame);
+
+        if (hasHead)
+        {
+            var toHead = Vector3.Normalize(head.Transform.Position - camera.Transform.Position);
+            Assert.True(Vector3.Dot(camera.Transform.Forward, toHead) > 0.99f, "the killer's face is in the middle of the view");
+        }
+        else Assert.Equal(pitchBefore, camera.Transform.LocalEulerAngles.X, 1);
+        // Only a low beast brings the hero to its knees, and never below a crouch.
+        float expectedEye = hasHead && headHeight < eyeBefore ? MathF.Max(headHeight + HeroComponent.KneelAboveHead, eyeBefore - HeroComponent.MaxKneel) : eyeBefore;
+        Assert.Equal(expectedEye, camera.Transform.Position.Y, 2);
+    }
+
     /// <summary>How squarely the hero faces the point seen from above.</summary>
     private static float FacingLevel(HeroComponent hero, Vector3 point)
     {
