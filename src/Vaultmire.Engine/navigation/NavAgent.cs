@@ -122,15 +122,20 @@ public sealed class NavAgent : Component
     private void Replan()
     {
         _span = -1;
-        if (Locate() && _hasDestination) Plan();
+        // Ground cut away under a walking agent (a gate coming down on it) puts it back on the side it came
+        // from, never on the far side it was heading for.
+        if (!Locate(notAhead: Flat(Velocity))) return;
+        var ground = _surface!.Grid!.Clamp(Transform.Position, _span);
+        if (Flat(ground - Transform.Position).LengthSquared() > 1e-6f) Transform.Position = ground;
+        if (_hasDestination) Plan();
     }
 
-    private bool Locate()
+    private bool Locate(Vector3 notAhead = default)
     {
         _surface = _system?.SurfaceFor(Transform.Position);
         if (_surface?.Grid is not { } grid) return false;
         _surfaceVersion = _surface.Version;
-        _span = grid.FindSpan(Transform.Position, 2f);
+        _span = grid.FindSpan(Transform.Position, 2f, notAhead);
         return _span >= 0;
     }
 

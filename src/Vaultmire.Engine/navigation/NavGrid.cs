@@ -113,7 +113,19 @@ internal sealed class NavGrid
     }
 
     /// <summary>The nearest open span within a distance of a point, or −1.</summary>
-    public int FindSpan(Vector3 point, float maxDistance)
+    public int FindSpan(Vector3 point, float maxDistance) => FindSpan(point, maxDistance, Vector3.Zero);
+
+    /// <summary>
+    /// The open span nearest the point within the distance, leaving aside those that lie ahead along
+    /// <paramref name="notAhead"/> as long as one that does not is in reach; −1 if none.
+    /// </summary>
+    public int FindSpan(Vector3 point, float maxDistance, Vector3 notAhead)
+    {
+        int behind = Nearest(point, maxDistance, notAhead);
+        return behind >= 0 || notAhead == Vector3.Zero ? behind : Nearest(point, maxDistance, Vector3.Zero);
+    }
+
+    private int Nearest(Vector3 point, float maxDistance, Vector3 notAhead)
     {
         var (cx, cz) = ColumnAt(point.X, point.Z);
         int reach = (int)MathF.Ceiling(maxDistance / Cell);
@@ -127,7 +139,9 @@ internal sealed class NavGrid
                 for (int s = ColumnStart[column]; s < ColumnStart[column + 1]; s++)
                 {
                     if (!Open[s]) continue;
-                    float d = Vector3.DistanceSquared(Clamp(point, s), point);
+                    var nearest = Clamp(point, s);
+                    if (Vector3.Dot(nearest - point, notAhead) > 1e-4f) continue;
+                    float d = Vector3.DistanceSquared(nearest, point);
                     if (d <= bestDistance) { bestDistance = d; best = s; }
                 }
             }

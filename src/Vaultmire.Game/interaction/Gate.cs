@@ -64,6 +64,8 @@ public sealed class Gate : Component
         _obstacle = _matalGrate.Object.GetComponentInChildren<NavObstacle>(includeInactive: true);
         // Up before anything bakes the walkable surface; it never counts as a first opening.
         if (!_startsOpen) return;
+        // The way is cut where the grate comes down, not where it hangs.
+        _obstacle?.CaptureBounds();
         _matalGrate.LocalPosition = _matalGrate.LocalPosition with { Y = YOffset };
         _isClose = false;
         if (_obstacle is not null) _obstacle.Enabled = false;

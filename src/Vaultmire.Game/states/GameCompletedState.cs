@@ -9,20 +9,26 @@ using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
-/// <summary>The final screen for twenty seconds, then back to the first level and the main menu.</summary>
+/// <summary>
+/// The final screen for twenty seconds, then back to the first level and the main menu. Under the screen
+/// the ending's own empty scene takes the last level's place, so nothing of the level (its monster, its
+/// sounds) lives on behind the closing texts.
+/// </summary>
 public sealed class GameCompletedState : IState
 {
     private readonly StateMachine _stateMachine;
+    private readonly ISceenLoader _sceneLoader;
     private readonly IAudioService _audioService;
     private readonly IUIFactory _uiFactory;
     private readonly ICoroutineRunner _coroutineRunner;
     private readonly IProgressService _progressService;
     private readonly ILocalizationService _localizationService;
 
-    public GameCompletedState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner,
+    public GameCompletedState(StateMachine stateMachine, ISceenLoader sceneLoader, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner,
         IProgressService progressService, ILocalizationService localizationService)
     {
         _stateMachine = stateMachine;
+        _sceneLoader = sceneLoader;
         _audioService = audioService;
         _uiFactory = uiFactory;
         _coroutineRunner = coroutineRunner;
@@ -40,6 +46,7 @@ public sealed class GameCompletedState : IState
         var screen = _uiFactory.CreateFinishBlackout();
         screen.Backout();
         screen.Construct(_localizationService);
+        _sceneLoader.Load(LevelEnum.Final.ToString());
         yield return new WaitForSeconds(20f);
         var blackout = _uiFactory.Blackout;
         if (blackout.Exists()) blackout!.Daybreak();

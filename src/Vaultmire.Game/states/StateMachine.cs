@@ -40,7 +40,7 @@ public sealed class StateMachine
         Add(new LevelCompletedState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService));
         Add(new MemoryState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService, configHolder, analyticService));
         Add(new DeadState(this, audioService, vibrationService, progressService));
-        Add(new GameCompletedState(this, audioService, uiFactory, coroutineRunner, progressService, localizationService));
+        Add(new GameCompletedState(this, sceneLoader, audioService, uiFactory, coroutineRunner, progressService, localizationService));
         Add(new GameLoopState());
         _states = states;
     }

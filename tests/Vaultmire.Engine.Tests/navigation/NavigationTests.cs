@@ -115,6 +115,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_agent_in_the_doorway_when_its_obstacle_comes_down_is_put_back_on_the_side_it_came_from()
+    {
+        using var content = new TestContent();
+        const string gate = """
+            { "name": "Gate", "position": [13, 1.2, 5], "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.4, 0.14] } }, { "type": "NavObstacle" } ] }
+            """;
+        var world = NavScene.Load(content, TwoWalls, $"[{NavScene.Agent("Hound", 13, 3)}, {gate}]");
+        var obstacle = world.Get<NavObstacle>("Gate");
+        var agent = world.Get<NavAgent>("Hound");
+        obstacle.Enabled = false;
+        world.Step(1f / 60f);
+        agent.SetDestination(new Vector3(13, 0, 7));
+        for (int i = 0; i < 240 && agent.Transform.Position.Z < 5.05f; i++) world.Step(1f / 60f);
+        Assert.InRange(agent.Transform.Position.Z, 5.05f, 5.5f);
+
+        obstacle.Enabled = true;
+        for (int i = 0; i < 120; i++)
+        {
+            world.Step(1f / 60f);
+            Assert.True(agent.Transform.Position.Z < 5f, $"frame {i}: the agent stands at z {agent.Transform.Position.Z:0.00}, through the shut doorway");
+        }
+    }
+
+    [Fact]
     public void A_lifted_bridge_counts_as_walkable_once_the_surface_is_rebuilt()
     {
         using var content = new TestContent();
