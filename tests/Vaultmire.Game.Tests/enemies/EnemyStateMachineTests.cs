@@ -148,6 +148,22 @@ public sealed class EnemyStateMachineTests : IDisposable
     }
 
     [Fact]
+    public void An_enemy_that_cannot_come_nearer_turns_to_face_the_hero_within_reach_and_strikes()
+    {
+        // As where the hero stands pressed into a corner off the walkable surface: the agent stops short,
+        // its back to the hero.
+        var hero = _world.CreateHero(new Vector3(0f, 0.02f, 0f));
+        var enemy = _world.Enemy(new Vector3(0f, 0f, 1.2f));
+        enemy.Agent().Speed = 0f;
+        enemy.SetTarget(hero.Transform);
+        enemy.Release();
+        _world.Seconds(1f);
+
+        Assert.True(hero.IsDead);
+        Assert.IsType<AttackState>(enemy.CurrentState);
+    }
+
+    [Fact]
     public void The_hunt_holds_still_while_time_is_stopped_and_goes_on_when_it_runs_again()
     {
         var hero = _world.CreateHero(new Vector3(0f, 0.02f, 0f));

@@ -53,6 +53,33 @@ public class ClownChaseTests
         Assert.True(game.World.Find("ClownGate")!.GetComponent<Gate>()!.IsShut());
     }
 
+    [Fact]
+    public void Behind_the_pause_menu_the_released_clown_stands_where_it_was_and_strikes_nobody()
+    {
+        using var game = new GameFixture(startScene: "Level4");
+        var hero = Playing(game);
+        var clown = game.World.Find("Clown")!.GetComponent<EnemyStateMachine>()!;
+        var housing = game.World.Find("LastHousing")!.GetComponent<LeverMechanism>()!;
+        hero.Slot.Put(game.World.Find("LastLever")!.GetComponent<Lever>()!);
+        hero.Transform.Position = housing.Transform.Position + new Vector3(0f, 0.02f, -1.5f);
+        game.Frames(2);
+        housing.TryUse(hero.Slot);
+        housing.TryUse(hero.Slot);
+        game.Until(() => clown.CurrentState is MoveState, 60 * 5, "the release");
+        game.Frames(60 * 2);
+
+        var machine = game.Resolve<StateMachine>();
+        Assert.True(machine.Enter<PauseState>());
+        game.Frames(2);
+        var held = clown.Transform.Position;
+        game.Frames(60 * 15);
+        Assert.Equal(held, clown.Transform.Position);
+        Assert.False(hero.IsDead);
+
+        Assert.True(machine.Enter<GameLoopState>());
+        game.Until(() => hero.IsDead, 60 * 12, "the hunt going on after the pause");
+    }
+
     private static HeroComponent Playing(GameFixture game)
     {
         game.Until(() => game.Session.Container.IsBound(typeof(StateMachine)) && game.Resolve<StateMachine>().ActiveState is GameLoopState
