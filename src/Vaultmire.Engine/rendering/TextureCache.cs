@@ -30,7 +30,7 @@ internal sealed class TextureCache(TexturePaintAhead painter)
     {
         if (kind == TextureKind.None) seed = 0;
         if (_textures.TryGetValue((kind, seed), out var texture)) return texture;
-        texture = Upload(painter.Take(kind, seed), TexturePaintAhead.SizeOf(kind), mipmaps: true);
+        texture = Upload(painter.Take(kind, seed));
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return _textures[(kind, seed)] = texture;
     }
@@ -59,6 +59,19 @@ internal sealed class TextureCache(TexturePaintAhead painter)
     }
 
     public static unsafe Texture2D Upload(byte[] rgba, int size, bool mipmaps) => Upload(rgba, size, size, mipmaps);
+
+    /// <summary>A texture whose mip levels were made on the CPU: uploaded as they are, filtered like <see cref="Upload(byte[], int, int, bool)"/>.</summary>
+    public static unsafe Texture2D Upload(PaintedTexture painted)
+    {
+        Texture2D texture;
+        fixed (byte* data = painted.Rgba)
+        {
+            var image = new Image { Data = data, Width = painted.Size, Height = painted.Size, Mipmaps = painted.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
 
     public static unsafe Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps)
     {
