@@ -58,6 +58,12 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
+    /// <summary>Paints the procedural textures a scene shows while it loads, once a window draws (headless runs never need them).</summary>
+    public TexturePaintAhead Painter { get; } = new();
+
+    /// <summary>Set by the window's renderer: from then on each scene's textures are painted as it loads.</summary>
+    public bool PaintsAhead { get; set; }
+
     /// <summary>Whether the window draws this frame along the plain path for "bench raw" (every other frame under --bench).</summary>
     public bool RawBenchFrame => _rawBench.IsRawFrame;
 
@@ -123,6 +129,20 @@ public sealed class RenderSystem : WorldSystem
         _layoutMaterials.Clear();
         Level = scene.Section("layout") is { } layout ? LevelMeshes.Build(LayoutGeometry.Build(TileLayout.Parse(layout))) : [];
         LevelVersion++;
+        if (PaintsAhead) PaintAhead(scene);
+    }
+
+    private void PaintAhead(Scene.Scene scene)
+    {
+        foreach (var chunk in Level) Request(LayoutMaterial(chunk.Material));
+        foreach (var root in scene.Roots)
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                Request(renderer.Material);
+    }
+
+    private void Request(Material material)
+    {
+        if (material.Picture is null) Painter.Request(material.Texture, material.Seed);
     }
 
     protected internal override void SceneUnloading(Scene.Scene scene)

@@ -14,7 +14,7 @@ namespace Vaultmire.Engine.Rendering;
 /// the world (<see cref="DrawOverWorld"/>) in the nearest sliver of depth, go into an off-screen
 /// target whose alpha takes the outline stamps; a last pass draws it to the window through the player's
 /// gamma and paints the outlines, before the screens' layer. GPU resources are made on the first frame,
-/// when the window exists. Under --bench-compare every other frame is drawn the plain way instead (<see cref="RawBench"/>).
+/// when the window exists; from then on each scene's textures are painted while it loads. Under --bench-compare every other frame is drawn the plain way instead (<see cref="RawBench"/>).
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer
 {
@@ -38,12 +38,13 @@ public sealed class SceneRenderer : IFrameRenderer
         var start = Stopwatch.GetTimestamp();
         var system = world.TryGetSystem<RenderSystem>();
         var camera = Camera.Active(world);
+        if (system is not null) system.PaintsAhead = true;
         if (system is null || camera is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(ToRaylib(system?.Environment.Background ?? Color.Black));
             return;
         }
-        EnsureReady();
+        EnsureReady(system.Painter);
         if (system.RawBenchFrame && _raw.HasFrame)
         {
             _raw.Draw(_draws, system.Environment, _textures);
@@ -162,13 +163,13 @@ public sealed class SceneRenderer : IFrameRenderer
         return new Vector4(1f / across, -1f / down, 0f, 1f);
     }
 
-    private void EnsureReady()
+    private void EnsureReady(TexturePaintAhead painter)
     {
         if (_ready) return;
         _lit = new LitShader();
         _cutout = new LitShader("CUTOUT");
         _meshes = new GpuMeshes();
-        _textures = new TextureCache();
+        _textures = new TextureCache(painter);
         _particles = new ParticlePass();
         _outlines = new OutlinePass();
         _gamma = new GammaPass();

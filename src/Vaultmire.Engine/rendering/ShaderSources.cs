@@ -116,7 +116,8 @@ internal static class ShaderSources
     /// <summary>
     /// The final pass: a vignette that closes the dark in around the view, then the player's gamma. The
     /// OUTLINES variant, drawn over the outlined objects' screen box only, first paints the outline colour
-    /// on opaque pixels that have a stamp (see OutlinePass) within the line's width.
+    /// on opaque pixels that have a stamp (see OutlinePass) within the line's width. The UNIT_GAMMA variant
+    /// serves the default brightness: the power is most of the pass's cost on the software rasteriser.
     /// </summary>
     public const string PostFragment = """
         in vec2 fragTexCoord;
@@ -131,6 +132,11 @@ internal static class ShaderSources
         uniform float outlineWidth[8];
         uniform float outlineReach;
         uniform vec2 resolution;
+        // Twelve directions, 30 degrees apart: constants rather than a sine and cosine per pixel and step.
+        const vec2 ring[12] = vec2[12](
+            vec2(1.0, 0.0), vec2(0.8660254, 0.5), vec2(0.5, 0.8660254), vec2(0.0, 1.0),
+            vec2(-0.5, 0.8660254), vec2(-0.8660254, 0.5), vec2(-1.0, 0.0), vec2(-0.8660254, -0.5),
+            vec2(-0.5, -0.8660254), vec2(0.0, -1.0), vec2(0.5, -0.8660254), vec2(0.8660254, -0.5));
         #endif
         out vec4 finalColor;
         void main()
@@ -142,7 +148,7 @@ internal static class ShaderSources
                 int found = -1;
                 for (int i = 0; i < 12; i++)
                 {
-                    vec2 direction = vec2(cos(float(i) * 0.5235988), sin(float(i) * 0.5235988)) / resolution;
+                    vec2 direction = ring[i] / resolution;
                     for (int j = 1; j <= 2; j++)
                     {
                         float distance = outlineReach * float(j) * 0.5;
@@ -156,7 +162,11 @@ internal static class ShaderSources
         #endif
             vec2 p = fragTexCoord - 0.5;
             float shade = 1.0 - vignette * dot(p, p) * 2.2;
+        #ifdef UNIT_GAMMA
+            finalColor = vec4(max(color.rgb * shade, 0.0), mix(color.a, 1.0, opaque));
+        #else
             finalColor = vec4(pow(max(color.rgb * shade, 0.0), vec3(inverseGamma)), mix(color.a, 1.0, opaque));
+        #endif
         }
         """;
 

@@ -6,9 +6,10 @@ namespace Vaultmire.Engine.Rendering;
 /// <summary>
 /// The procedural textures on the GPU, painted once per kind and seed and kept for the run, with
 /// mipmaps and repeat wrapping, and the pictures that materials show, with mipmaps and clamped edges.
+/// The procedural pixels come from <see cref="TexturePaintAhead"/>, mostly painted while the scene loaded.
 /// Window only.
 /// </summary>
-internal sealed class TextureCache
+internal sealed class TextureCache(TexturePaintAhead painter)
 {
     private readonly Dictionary<(TextureKind, int), Texture2D> _textures = new();
     private readonly Dictionary<Picture, Texture2D> _pictures = new(ReferenceEqualityComparer.Instance);
@@ -29,8 +30,7 @@ internal sealed class TextureCache
     {
         if (kind == TextureKind.None) seed = 0;
         if (_textures.TryGetValue((kind, seed), out var texture)) return texture;
-        int size = kind == TextureKind.None ? 4 : ProceduralTextures.DefaultSize;
-        texture = Upload(ProceduralTextures.Generate(kind, seed, size), size, mipmaps: true);
+        texture = Upload(painter.Take(kind, seed));
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return _textures[(kind, seed)] = texture;
     }
@@ -59,6 +59,19 @@ internal sealed class TextureCache
     }
 
     public static unsafe Texture2D Upload(byte[] rgba, int size, bool mipmaps) => Upload(rgba, size, size, mipmaps);
+
+    /// <summary>A texture whose mip levels were made on the CPU: uploaded as they are, filtered like <see cref="Upload(byte[], int, int, bool)"/>.</summary>
+    public static unsafe Texture2D Upload(PaintedTexture painted)
+    {
+        Texture2D texture;
+        fixed (byte* data = painted.Rgba)
+        {
+            var image = new Image { Data = data, Width = painted.Size, Height = painted.Size, Mipmaps = painted.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
 
     public static unsafe Texture2D Upload(byte[] rgba, int width, int height, bool mipmaps)
     {
