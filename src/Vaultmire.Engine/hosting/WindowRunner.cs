@@ -17,15 +17,19 @@ public sealed class WindowRunner
     public int Run(World world, IFrameRenderer renderer)
     {
         RaylibLog.Route();
-        // The native library saves a numbered screenshot into the working folder when F12 is pressed; run in
-        // the data folder so those land there, with the explicit --screenshot path resolved beforehand.
+        // Run in the data folder, so relative paths land there, with the explicit --screenshot path resolved
+        // beforehand. The native library keeps the working folder of its start for its own F12 shots.
         var screenshotFile = _options.ScreenshotFile is { } requested ? Path.GetFullPath(requested) : null;
         var previousFolder = Directory.GetCurrentDirectory();
-        Directory.CreateDirectory(_options.ScreenshotFolder);
-        Directory.SetCurrentDirectory(_options.ScreenshotFolder);
+        var dataFolder = Path.GetFullPath(_options.ScreenshotFolder);
+        var shots = new ScreenshotFolder(dataFolder);
+        Directory.CreateDirectory(shots.NativeFolder);
+        shots.CollectNative();
+        Directory.SetCurrentDirectory(shots.NativeFolder);
         // No multisampling on the window: the 3D view is drawn into its own target and the window only shows it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Directory.SetCurrentDirectory(dataFolder);
         Raylib.SetExitKey(KeyboardKey.Null);
         int done = 0;
         try
@@ -41,16 +45,17 @@ public sealed class WindowRunner
                 world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Input.RaylibPresses.Capture();
                 // The native library shoots on F12 only when its once-a-frame state sees the key; a quicker tap is shot here.
+                bool nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
                 bool screenshotKey = Input.RaylibPresses.KeyPressed(KeyboardKey.F12);
-                bool nativeShot = screenshotKey && Raylib.IsKeyPressed(KeyboardKey.F12);
                 world.Step(delta);
                 Raylib.BeginDrawing();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool lastFrame = _options.Frames is { } n && done + 1 >= n;
                 if (lastFrame && screenshotFile is not null) SaveScreenshot(screenshotFile);
-                string? ownShot = screenshotKey && !nativeShot ? SaveScreenshot(NextScreenshotName()) : null;
+                string? shot = screenshotKey && !nativeShot ? SaveScreenshot(shots.NextName()) : null;
                 Raylib.EndDrawing();
-                if (screenshotKey && (ownShot ?? NewestScreenshot()) is { } shot) WindowState.Of(world).ReportScreenshot(Path.GetFileName(shot));
+                if (nativeShot && (shot = shots.CollectNative()) is not null) Log.Info($"Screenshot saved to {shot}.");
+                if (shot is not null) WindowState.Of(world).ReportScreenshot(Path.GetFileName(shot));
                 world.Bench.Record(world.Bench.FrameSeries, Stopwatch.GetElapsedTime(now).TotalMilliseconds);
                 done++;
             }
@@ -60,6 +65,8 @@ public sealed class WindowRunner
             world.Shutdown();
             Input.RaylibPresses.Shutdown();
             Raylib.CloseWindow();
+            shots.CollectNative();
+            if (!Directory.EnumerateFileSystemEntries(shots.NativeFolder).Any()) Directory.Delete(shots.NativeFolder);
             Directory.SetCurrentDirectory(previousFolder);
         }
         return done;
@@ -80,20 +87,6 @@ public sealed class WindowRunner
         window.IsFocused = Raylib.IsWindowFocused();
         if (window.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
-
-    /// <summary>The native library's numbering, "screenshot000.png" on, in the working folder (the data folder).</summary>
-    private static string NextScreenshotName()
-    {
-        for (int i = 0; ; i++)
-        {
-            var name = $"screenshot{i:000}.png";
-            if (!File.Exists(name)) return Path.GetFullPath(name);
-        }
-    }
-
-    private static string? NewestScreenshot() =>
-        new DirectoryInfo(Directory.GetCurrentDirectory()).EnumerateFiles("screenshot*.png")
-            .OrderByDescending(f => f.LastWriteTimeUtc).FirstOrDefault()?.FullName;
 
     /// <summary>Saves the frame drawn so far; the full path, or none when it could not be written.</summary>
     private static string? SaveScreenshot(string file)
