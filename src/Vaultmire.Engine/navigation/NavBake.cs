@@ -7,7 +7,8 @@ namespace Vaultmire.Engine.Navigation;
 /// <summary>
 /// What one bake keeps for the next: the solids it was baked from, where each stood, and every column's
 /// merged runs. A rebuild compares the solids with these and rasterizes only the columns a changed one
-/// covers or covered.
+/// covers or covered. A shape is never reshaped in place (a collider given a new size gets a new shape), so
+/// one that kept its body's place and its box is the same solid.
 /// </summary>
 internal sealed class NavBake
 {

@@ -165,33 +165,36 @@ internal static class NavGridBuilder
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Link(NavGrid grid, NavBuildSettings settings)
     {
-        for (int s = 0; s < grid.SpanCount; s++)
-        {
-            var (x, z) = grid.Column(s);
-            for (int d = 0; d < 4; d++)
-            {
-                int nx = x + NavGrid.Steps[d].X, nz = z + NavGrid.Steps[d].Z;
-                if (!grid.InGrid(nx, nz)) continue;
-                int column = nz * grid.Width + nx, best = -1;
-                float bestRise = settings.StepHeight;
-                for (int t = grid.ColumnStart[column]; t < grid.ColumnStart[column + 1]; t++)
-                {
-                    float rise = MathF.Abs(grid.Top[t] - grid.Top[s]);
-                    float room = MathF.Min(grid.Ceiling[t], grid.Ceiling[s]) - MathF.Max(grid.Top[t], grid.Top[s]);
-                    if (rise <= bestRise && room >= settings.AgentHeight) { bestRise = rise; best = t; }
-                }
-                grid.Links[s * 8 + d] = best;
-            }
-        }
+        int[] columnStart = grid.ColumnStart, links = grid.Links;
+        float[] top = grid.Top, ceiling = grid.Ceiling;
+        int width = grid.Width, depth = grid.Depth;
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++)
+                for (int s = columnStart[z * width + x]; s < columnStart[z * width + x + 1]; s++)
+                    for (int d = 0; d < 4; d++)
+                    {
+                        int nx = x + (d == 0 ? 1 : d == 2 ? -1 : 0), nz = z + (d == 1 ? 1 : d == 3 ? -1 : 0);
+                        if (nx < 0 || nz < 0 || nx >= width || nz >= depth) continue;
+                        int column = nz * width + nx, best = -1;
+                        float bestRise = settings.StepHeight;
+                        for (int t = columnStart[column]; t < columnStart[column + 1]; t++)
+                        {
+                            float rise = MathF.Abs(top[t] - top[s]);
+                            float room = MathF.Min(ceiling[t], ceiling[s]) - MathF.Max(top[t], top[s]);
+                            if (rise <= bestRise && room >= settings.AgentHeight) { bestRise = rise; best = t; }
+                        }
+                        links[s * 8 + d] = best;
+                    }
         // A diagonal step exists only where both ways round the corner do and meet.
         for (int s = 0; s < grid.SpanCount; s++)
             for (int d = 4; d < 8; d++)
             {
-                var (dx, dz) = NavGrid.Steps[d];
-                int a = grid.Link(s, NavGrid.Direction(dx, 0)), b = grid.Link(s, NavGrid.Direction(0, dz));
+                // Diagonals (1, 1), (−1, 1), (−1, −1), (1, −1): round by x (direction 0 or 2), by z (1 or 3).
+                int byX = d is 4 or 7 ? 0 : 2, byZ = d is 4 or 5 ? 1 : 3;
+                int a = links[s * 8 + byX], b = links[s * 8 + byZ];
                 if (a < 0 || b < 0) continue;
-                int viaA = grid.Link(a, NavGrid.Direction(0, dz)), viaB = grid.Link(b, NavGrid.Direction(dx, 0));
-                if (viaA >= 0 && viaA == viaB) grid.Links[s * 8 + d] = viaA;
+                int viaA = links[a * 8 + byZ], viaB = links[b * 8 + byX];
+                if (viaA >= 0 && viaA == viaB) links[s * 8 + d] = viaA;
             }
     }
 
