@@ -40,6 +40,8 @@ internal sealed class NavBake
     public int Depth { get; }
     public float MinY { get; }
     public float MaxY { get; }
+    /// <summary>The grid baked; obstacles cut into its open spans, never into what the bake left open.</summary>
+    public NavGrid Grid { get; set; } = null!;
     /// <summary>Each column's runs of solid, bottom up, overlapping ones merged.</summary>
     public NavGridBuilder.Run[][] Columns { get; }
     /// <summary>How many columns this bake rasterized; all of them for a full bake.</summary>

@@ -47,6 +47,8 @@ internal static class NavGridBuilder
         var bake = new NavBake(settings, origin, cell, width, depth, min.Y, max.Y, shapes);
         var dirty = previous is not null && bake.Fits(previous) ? bake.Changes(previous) : null;
         if (dirty is not null) Array.Copy(previous!.Columns, bake.Columns, bake.Columns.Length);
+        // Nothing moved (two rebuilds in one frame): the last grid is the one a bake would give.
+        if (dirty is not null && bake.ChangedSolids == 0) return (bake.Grid = previous!.Grid, bake);
 
         var heads = new int[width * depth];
         Array.Fill(heads, -1);
@@ -69,7 +71,7 @@ internal static class NavGridBuilder
         Erode(grid, settings.AgentRadius);
         Array.Copy(grid.Open, grid.BakedOpen, grid.SpanCount);
         grid.NumberRegions();
-        return (grid, bake);
+        return (bake.Grid = grid, bake);
     }
 
     /// <summary>A column's merged runs give ground where the top is flat enough and the agent's height fits below the next run.</summary>

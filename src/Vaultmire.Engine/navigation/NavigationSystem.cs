@@ -113,7 +113,7 @@ public sealed class NavigationSystem : WorldSystem
         }
         var (grid, bake) = NavGridBuilder.Build(settings, shapes, previous);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        int open = grid.Open.Count(static o => o);
+        int open = grid.BakedOpen.Count(static o => o);
         if (previous is null || bake.IsFull)
             Log.Info($"Walkable surface baked in {ms:0} ms from {shapes.Count} solids: " +
                 $"{grid.Width} × {grid.Depth} cells of {grid.Cell:0.##}, {open} walkable.");

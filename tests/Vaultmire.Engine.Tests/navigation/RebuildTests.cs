@@ -59,6 +59,11 @@ public class RebuildTests
             var (full, _) = NavigationSystem.Bake(world, surface.Settings);
             Assert.True(Same(full, surface.Grid!), $"{what}: the rebuilt surface differs from a full bake");
         }
+
+        var last = surface.Grid;
+        surface.Rebuild();
+        Assert.Equal(0, surface.LastBake!.RebakedColumns);
+        Assert.Same(last, surface.Grid);
     }
 
     [Fact]
