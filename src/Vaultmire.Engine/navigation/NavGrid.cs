@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Vaultmire.Engine.Navigation;
 
@@ -50,6 +51,7 @@ internal sealed class NavGrid
     /// Closes the baked ground under the boxes, widened by the agent's radius, and numbers the regions
     /// again: an obstacle cuts the surface without a new bake.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Carve(IReadOnlyList<(Vector3 Min, Vector3 Max)> boxes, float radius)
     {
         Array.Copy(BakedOpen, Open, Open.Length);
@@ -70,6 +72,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>Numbers the open spans that reach each other.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void NumberRegions()
     {
         Array.Clear(Region);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Vaultmire.Engine.Runtime;
@@ -17,13 +18,19 @@ internal static class NavGridBuilder
     private const int MaxColumns = 4_000_000;
     private const float Touching = 0.02f;
 
-    private struct Run
+    internal struct Run
     {
         public float Bottom, Top, TopNormalY;
         public int Next;
     }
 
-    public static NavGrid Build(NavBuildSettings settings, IReadOnlyList<RigidBodyShape> shapes)
+    /// <summary>
+    /// Bakes the surface, again only over the columns a changed solid covers or covered when the last bake
+    /// is given and still fits (same settings, same extent, the unchanged solids in the same order): every
+    /// other column keeps its runs, and the links, the clearance and the regions are worked out anew from
+    /// them, so the result is the one a full bake gives.
+    /// </summary>
+    public static (NavGrid Grid, NavBake Bake) Build(NavBuildSettings settings, IReadOnlyList<RigidBodyShape> shapes, NavBake? previous = null)
     {
         var (min, max) = Extent(settings, shapes);
         float cell = MathF.Max(settings.CellSize, 0.05f);
@@ -34,47 +41,67 @@ internal static class NavGridBuilder
             cell *= MathF.Sqrt((float)((long)width * depth) / MaxColumns) * 1.01f;
             width = (int)MathF.Ceiling((max.X - min.X) / cell);
             depth = (int)MathF.Ceiling((max.Z - min.Z) / cell);
-            Log.Warning($"The walkable surface is too large for its cell size; baked at {cell:0.###} instead.");
+            if (previous is null) Log.Warning($"The walkable surface is too large for its cell size; baked at {cell:0.###} instead.");
         }
         var origin = new Vector2(min.X, min.Z);
+        var bake = new NavBake(settings, origin, cell, width, depth, min.Y, max.Y, shapes);
+        var dirty = previous is not null && bake.Fits(previous) ? bake.Changes(previous) : null;
+        if (dirty is not null) Array.Copy(previous!.Columns, bake.Columns, bake.Columns.Length);
+        // Nothing moved (two rebuilds in one frame): the last grid is the one a bake would give.
+        if (dirty is not null && bake.ChangedSolids == 0) return (bake.Grid = previous!.Grid, bake);
+
         var heads = new int[width * depth];
         Array.Fill(heads, -1);
         var runs = new List<Run>();
-        foreach (var shape in shapes) Rasterize(shape, origin, cell, width, depth, min.Y, max.Y, heads, runs);
+        foreach (var shape in shapes) Rasterize(shape, origin, cell, width, depth, min.Y, max.Y, dirty, heads, runs);
+        var column = new List<Run>();
+        for (int c = 0; c < width * depth; c++)
+        {
+            if (dirty is not null && !dirty[c]) continue;
+            bake.RebakedColumns++;
+            column.Clear();
+            for (int r = heads[c]; r >= 0; r = runs[r].Next) column.Add(runs[r]);
+            if (column.Count == 0) { bake.Columns[c] = []; continue; }
+            column.Sort(static (a, b) => a.Bottom.CompareTo(b.Bottom));
+            Merge(column);
+            bake.Columns[c] = column.ToArray();
+        }
+        var grid = Spans(bake, settings);
+        Link(grid, settings);
+        Erode(grid, settings.AgentRadius);
+        Array.Copy(grid.Open, grid.BakedOpen, grid.SpanCount);
+        grid.NumberRegions();
+        return (bake.Grid = grid, bake);
+    }
 
-        var columnStart = new int[width * depth + 1];
+    /// <summary>A column's merged runs give ground where the top is flat enough and the agent's height fits below the next run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static NavGrid Spans(NavBake bake, NavBuildSettings settings)
+    {
+        int columns = bake.Width * bake.Depth;
+        var columnStart = new int[columns + 1];
         var top = new List<float>();
         var ceiling = new List<float>();
         var columnOf = new List<int>();
         float minGroundY = MathF.Cos(settings.MaxSlope * MathF.PI / 180f) - 1e-4f;
         bool bounded = settings.Size != Vector3.Zero;
-        var column = new List<Run>();
-        for (int c = 0; c < width * depth; c++)
+        for (int c = 0; c < columns; c++)
         {
             columnStart[c] = top.Count;
-            column.Clear();
-            for (int r = heads[c]; r >= 0; r = runs[r].Next) column.Add(runs[r]);
-            if (column.Count == 0) continue;
-            column.Sort(static (a, b) => a.Bottom.CompareTo(b.Bottom));
-            Merge(column);
-            for (int i = 0; i < column.Count; i++)
+            var column = bake.Columns[c];
+            for (int i = 0; i < column.Length; i++)
             {
                 float ground = column[i].Top;
-                float above = i + 1 < column.Count ? column[i + 1].Bottom : float.PositiveInfinity;
+                float above = i + 1 < column.Length ? column[i + 1].Bottom : float.PositiveInfinity;
                 if (column[i].TopNormalY < minGroundY || above - ground < settings.AgentHeight) continue;
-                if (bounded && (ground < min.Y || ground > max.Y)) continue;
+                if (bounded && (ground < bake.MinY || ground > bake.MaxY)) continue;
                 top.Add(ground);
                 ceiling.Add(above);
                 columnOf.Add(c);
             }
         }
-        columnStart[width * depth] = top.Count;
-        var grid = new NavGrid(origin, cell, width, depth, columnStart, top.ToArray(), ceiling.ToArray(), columnOf.ToArray());
-        Link(grid, settings);
-        Erode(grid, settings.AgentRadius);
-        Array.Copy(grid.Open, grid.BakedOpen, grid.SpanCount);
-        grid.NumberRegions();
-        return grid;
+        columnStart[columns] = top.Count;
+        return new NavGrid(bake.Origin, bake.Cell, bake.Width, bake.Depth, columnStart, top.ToArray(), ceiling.ToArray(), columnOf.ToArray());
     }
 
     private static (Vector3 Min, Vector3 Max) Extent(NavBuildSettings settings, IReadOnlyList<RigidBodyShape> shapes)
@@ -87,25 +114,31 @@ internal static class NavGridBuilder
         return (box.Min, box.Max);
     }
 
+    /// <summary>The columns a box covers, clipped to the grid; empty when x0 &gt; x1 or z0 &gt; z1.</summary>
+    internal static (int X0, int Z0, int X1, int Z1) Covered(JBoundingBox box, Vector2 origin, float cell, int width, int depth) =>
+        (Math.Max(0, (int)MathF.Floor((box.Min.X - origin.X) / cell)), Math.Max(0, (int)MathF.Floor((box.Min.Z - origin.Y) / cell)),
+         Math.Min(width - 1, (int)MathF.Floor((box.Max.X - origin.X) / cell)), Math.Min(depth - 1, (int)MathF.Floor((box.Max.Z - origin.Y) / cell)));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Rasterize(RigidBodyShape shape, Vector2 origin, float cell, int width, int depth, float minY, float maxY,
-        int[] heads, List<Run> runs)
+        bool[]? only, int[] heads, List<Run> runs)
     {
         var box = shape.WorldBoundingBox;
         if (box.Max.Y < minY - 10f || box.Min.Y > maxY + 10f) return;
-        int x0 = Math.Max(0, (int)MathF.Floor((box.Min.X - origin.X) / cell)), x1 = Math.Min(width - 1, (int)MathF.Floor((box.Max.X - origin.X) / cell));
-        int z0 = Math.Max(0, (int)MathF.Floor((box.Min.Z - origin.Y) / cell)), z1 = Math.Min(depth - 1, (int)MathF.Floor((box.Max.Z - origin.Y) / cell));
+        var (x0, z0, x1, z1) = Covered(box, origin, cell, width, depth);
         if (x0 > x1 || z0 > z1) return;
         var solid = new Solid(shape);
         var centre = (Vector3)box.Center;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
+                int c = z * width + x;
+                if (only is not null && !only[c]) continue;
                 float cx = origin.X + x * cell, cz = origin.Y + z * cell;
                 if (!solid.Column(cx + cell / 2f, cz + cell / 2f, out var run)
                     // Thinner than a cell: try the point of the column nearest the shape.
                     && !solid.Column(Math.Clamp(centre.X, cx, cx + cell), Math.Clamp(centre.Z, cz, cz + cell), out run))
                     continue;
-                int c = z * width + x;
                 run.Next = heads[c];
                 heads[c] = runs.Count;
                 runs.Add(run);
@@ -113,6 +146,7 @@ internal static class NavGridBuilder
     }
 
     /// <summary>Overlapping or touching runs become one; the top keeps the normal of the highest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Merge(List<Run> column)
     {
         int kept = 0;
@@ -130,62 +164,78 @@ internal static class NavGridBuilder
         column.RemoveRange(kept + 1, column.Count - kept - 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Link(NavGrid grid, NavBuildSettings settings)
     {
-        for (int s = 0; s < grid.SpanCount; s++)
-        {
-            var (x, z) = grid.Column(s);
-            for (int d = 0; d < 4; d++)
-            {
-                int nx = x + NavGrid.Steps[d].X, nz = z + NavGrid.Steps[d].Z;
-                if (!grid.InGrid(nx, nz)) continue;
-                int column = nz * grid.Width + nx, best = -1;
-                float bestRise = settings.StepHeight;
-                for (int t = grid.ColumnStart[column]; t < grid.ColumnStart[column + 1]; t++)
-                {
-                    float rise = MathF.Abs(grid.Top[t] - grid.Top[s]);
-                    float room = MathF.Min(grid.Ceiling[t], grid.Ceiling[s]) - MathF.Max(grid.Top[t], grid.Top[s]);
-                    if (rise <= bestRise && room >= settings.AgentHeight) { bestRise = rise; best = t; }
-                }
-                grid.Links[s * 8 + d] = best;
-            }
-        }
+        int[] columnStart = grid.ColumnStart, links = grid.Links;
+        float[] top = grid.Top, ceiling = grid.Ceiling;
+        int width = grid.Width, depth = grid.Depth;
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++)
+                for (int s = columnStart[z * width + x]; s < columnStart[z * width + x + 1]; s++)
+                    for (int d = 0; d < 4; d++)
+                    {
+                        int nx = x + (d == 0 ? 1 : d == 2 ? -1 : 0), nz = z + (d == 1 ? 1 : d == 3 ? -1 : 0);
+                        if (nx < 0 || nz < 0 || nx >= width || nz >= depth) continue;
+                        int column = nz * width + nx, best = -1;
+                        float bestRise = settings.StepHeight;
+                        for (int t = columnStart[column]; t < columnStart[column + 1]; t++)
+                        {
+                            float rise = MathF.Abs(top[t] - top[s]);
+                            float room = MathF.Min(ceiling[t], ceiling[s]) - MathF.Max(top[t], top[s]);
+                            if (rise <= bestRise && room >= settings.AgentHeight) { bestRise = rise; best = t; }
+                        }
+                        links[s * 8 + d] = best;
+                    }
         // A diagonal step exists only where both ways round the corner do and meet.
         for (int s = 0; s < grid.SpanCount; s++)
             for (int d = 4; d < 8; d++)
             {
-                var (dx, dz) = NavGrid.Steps[d];
-                int a = grid.Link(s, NavGrid.Direction(dx, 0)), b = grid.Link(s, NavGrid.Direction(0, dz));
+                // Diagonals (1, 1), (−1, 1), (−1, −1), (1, −1): round by x (direction 0 or 2), by z (1 or 3).
+                int byX = d is 4 or 7 ? 0 : 2, byZ = d is 4 or 5 ? 1 : 3;
+                int a = links[s * 8 + byX], b = links[s * 8 + byZ];
                 if (a < 0 || b < 0) continue;
-                int viaA = grid.Link(a, NavGrid.Direction(0, dz)), viaB = grid.Link(b, NavGrid.Direction(dx, 0));
-                if (viaA >= 0 && viaA == viaB) grid.Links[s * 8 + d] = viaA;
+                int viaA = links[a * 8 + byZ], viaB = links[b * 8 + byX];
+                if (viaA >= 0 && viaA == viaB) links[s * 8 + d] = viaA;
             }
     }
 
-    /// <summary>Closes ground nearer than the radius to the edge of the surface (distance from missing straight links).</summary>
+    /// <summary>
+    /// Closes ground nearer than the radius to the edge of the surface: the walk (1 a straight step, √2 a
+    /// diagonal one) from the nearest span missing a straight link. Only walks shorter than the radius
+    /// matter, and those take a few steps, so as many rounds of easing every link find them all.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Erode(NavGrid grid, float radius)
     {
         var distance = new float[grid.SpanCount];
         Array.Fill(distance, float.PositiveInfinity);
-        var queue = new PriorityQueue<int, float>();
         for (int s = 0; s < grid.SpanCount; s++)
             for (int d = 0; d < 4; d++)
                 if (grid.Link(s, d) < 0)
                 {
                     distance[s] = 0f;
-                    queue.Enqueue(s, 0f);
                     break;
                 }
-        while (queue.TryDequeue(out int s, out float at))
+        // Ground this far from the edge is open however much further it really is.
+        float far = radius / grid.Cell + 1f;
+        int rounds = (int)MathF.Ceiling(far) + 1;
+        for (int round = 0; round < rounds; round++)
         {
-            if (at > distance[s]) continue;
-            for (int d = 0; d < 8; d++)
+            bool eased = false;
+            for (int s = 0; s < grid.SpanCount; s++)
             {
-                int t = grid.Link(s, d);
-                if (t < 0) continue;
-                float next = at + (d < 4 ? 1f : MathF.Sqrt(2f));
-                if (next < distance[t]) { distance[t] = next; queue.Enqueue(t, next); }
+                float at = distance[s];
+                if (at >= far) continue;
+                for (int d = 0; d < 8; d++)
+                {
+                    int t = grid.Link(s, d);
+                    if (t < 0) continue;
+                    float next = at + (d < 4 ? 1f : MathF.Sqrt(2f));
+                    if (next < distance[t]) { distance[t] = next; eased = true; }
+                }
             }
+            if (!eased) break;
         }
         for (int s = 0; s < grid.SpanCount; s++)
             grid.Open[s] = (distance[s] + 0.5f) * grid.Cell >= radius - 1e-4f;
@@ -235,6 +285,7 @@ internal static class NavGridBuilder
             return _isBox ? BoxColumn(x, z, ref run) : RayColumn(x, z, ref run);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool BoxColumn(float x, float z, ref Run run)
         {
             var o = Vector3.Transform(new Vector3(x, 0f, z) - _centre, _inverse);

@@ -20,11 +20,14 @@ public sealed class NavSurface : Component
     private Vector3 _size;
     private bool _buildOnStart = true;
     private NavigationSystem? _system;
+    private NavBake? _bake;
 
     internal NavGrid? Grid { get; private set; }
     internal NavPathfinder? Pathfinder { get; private set; }
     /// <summary>Counts the bakes, so agents notice a new surface.</summary>
     internal int Version { get; private set; }
+    /// <summary>The last bake, which the next rebuild starts from.</summary>
+    internal NavBake? LastBake => _bake;
 
     public bool IsBuilt => Grid is not null;
 
@@ -42,10 +45,11 @@ public sealed class NavSurface : Component
         }
     }
 
-    /// <summary>Bakes the surface from the level as it is now.</summary>
+    /// <summary>Bakes the surface from the level as it is now, again only where its solids changed since the last bake.</summary>
     public void Rebuild()
     {
-        var grid = NavigationSystem.Bake(World, Settings);
+        var (grid, bake) = NavigationSystem.Bake(World, Settings, _bake);
+        _bake = bake;
         Grid = grid;
         Pathfinder = new NavPathfinder(grid);
         ApplyObstacles();

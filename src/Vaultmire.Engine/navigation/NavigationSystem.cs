@@ -96,8 +96,11 @@ public sealed class NavigationSystem : WorldSystem
         World.TryGetSystem<PhysicsSystem>()?.AddFrameCost(start);
     }
 
-    /// <summary>Bakes a surface from the world's fixed solids as they stand now.</summary>
-    internal static NavGrid Bake(Scene.World world, NavBuildSettings settings)
+    /// <summary>
+    /// Bakes a surface from the world's fixed solids as they stand now; given the surface's last bake, only
+    /// the columns whose solids changed are baked again.
+    /// </summary>
+    internal static (NavGrid Grid, NavBake Bake) Bake(Scene.World world, NavBuildSettings settings, NavBake? previous = null)
     {
         var start = Stopwatch.GetTimestamp();
         var shapes = new List<RigidBodyShape>();
@@ -108,11 +111,16 @@ public sealed class NavigationSystem : WorldSystem
             foreach (var (collider, shape) in physics.FixedSolids())
                 if (collider.GetComponentInParent<NavAgent>() is null && collider.GetComponentInParent<NavObstacle>() is null) shapes.Add(shape);
         }
-        var grid = NavGridBuilder.Build(settings, shapes);
-        int open = grid.Open.Count(static o => o);
-        Log.Info($"Walkable surface baked in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms from {shapes.Count} solids: " +
-            $"{grid.Width} × {grid.Depth} cells of {grid.Cell:0.##}, {open} walkable.");
-        return grid;
+        var (grid, bake) = NavGridBuilder.Build(settings, shapes, previous);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        int open = grid.BakedOpen.Count(static o => o);
+        if (previous is null || bake.IsFull)
+            Log.Info($"Walkable surface baked in {ms:0} ms from {shapes.Count} solids: " +
+                $"{grid.Width} × {grid.Depth} cells of {grid.Cell:0.##}, {open} walkable.");
+        else
+            Log.Info($"Walkable surface rebuilt in {ms:0.0} ms for {bake.ChangedSolids} changed of {shapes.Count} solids: " +
+                $"{bake.RebakedColumns} of {grid.Width} × {grid.Depth} cells baked again, {open} walkable.");
+        return (grid, bake);
     }
 
     private static bool ClearAndFail(List<Vector3> corners)

@@ -8,6 +8,18 @@ namespace Vaultmire.Engine.Tests.Navigation;
 /// <summary>A scene with a tile layout loaded into a world with physics and navigation.</summary>
 internal static class NavScene
 {
+    /// <summary>Two corridors joined only round two walls, with a doorway in the lower wall.</summary>
+    public static readonly string[] TwoWalls =
+    [
+        "#########",
+        "#.......#",
+        "#######.#",
+        "#.......#",
+        "#.####D##",
+        "#.......#",
+        "#########",
+    ];
+
     public static World Load(TestContent content, string[] rows, string objectsJson = "[]")
     {
         var layout = $$"""{ "rows": [{{string.Join(", ", rows.Select(r => $"\"{r}\""))}}], "cell": 2 }""";

@@ -11,16 +11,7 @@ public class NavigationTests
     // The bottom corridor (z 2..4) and the top one (z 10..12) are joined only round two walls: through the
     // gap at the left of the lower wall (x 2..4, z 4..6) and at the right of the upper wall (x 14..16, z 8..10).
     // A doorway in the lower wall (x 12..14) is shut by a door collider.
-    private static readonly string[] TwoWalls =
-    [
-        "#########",
-        "#.......#",
-        "#######.#",
-        "#.......#",
-        "#.####D##",
-        "#.......#",
-        "#########",
-    ];
+    private static readonly string[] TwoWalls = NavScene.TwoWalls;
 
     private const string Door = """
         { "name": "Door", "position": [13, 1.2, 5], "components": [ { "type": "BoxCollider", "fields": { "_size": [2, 2.4, 0.4] } } ] }
