@@ -11,4 +11,7 @@ public sealed record AutoplayOptions
 
     /// <summary>Seconds of game time a goal may take before the bot gives the level up.</summary>
     public float GoalTimeout { get; init; } = 120f;
+
+    /// <summary>Plans that stand in for a scene's own, by scene name: a variation on its route (a slower player) is tried with them.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<AutoplayGoal>> Plans { get; init; } = new Dictionary<string, IReadOnlyList<AutoplayGoal>>();
 }

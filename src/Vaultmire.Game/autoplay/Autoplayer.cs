@@ -191,6 +191,12 @@ public sealed class Autoplayer : Component
             _failures.Add(message);
             return;
         }
+        if (_options.Plans.TryGetValue(scene.Name, out var given))
+        {
+            _goals = [.. given.Where(g => _options.OptionalGoals || !g.Optional)];
+            Log.Info($"Autoplay {scene.Name}: a given plan of {_goals.Count} goals: {string.Join(", ", _goals)}.");
+            return;
+        }
         try
         {
             var plan = AutoplayPlan.For(World.Content, scene.Name);

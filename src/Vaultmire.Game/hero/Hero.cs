@@ -43,6 +43,7 @@ public sealed class Hero : Component, IHitable
     private StateMachine? _stateMachine;
     private Vector2 _centeredScreenSize = new(-1f);
     private bool _dying;
+    private bool _deathPending;
 
     /// <summary>Raised when the hero starts looking at a usable object after looking at none.</summary>
     public event Action? OnInteractionObjectExist;
@@ -94,7 +95,11 @@ public sealed class Hero : Component, IHitable
         _dying = true;
         _mover.LockMovement();
         _audioService?.PlayAudio(SoundEnum.Screamer);
-        Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() => _stateMachine?.Enter<DeadState>());
+        Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() =>
+        {
+            _deathPending = true;
+            EnterDeathWhenInPlay();
+        });
         if (FindHead(killer) is { } head) FaceTheKiller(head.Position);
     }
 
@@ -124,12 +129,24 @@ public sealed class Hero : Component, IHitable
 
     public void Hit(Transform striking) => Death(striking);
 
+    /// <summary>
+    /// A turn that ends as the pause menu comes up would have its dead state refused and leave the hero
+    /// locked out of dying for good; the death waits for play to go on instead.
+    /// </summary>
+    private void EnterDeathWhenInPlay()
+    {
+        if (!_deathPending || _stateMachine is { InPlay: false }) return;
+        _deathPending = false;
+        _stateMachine?.Enter<DeadState>();
+    }
+
     protected override void Awake() => FindParts();
 
     protected override void Start() => _preferences = ScreenServices.Find<Engine.Storage.PreferenceStore>(World);
 
     protected override void Update()
     {
+        EnterDeathWhenInPlay();
         // The player's field of view, so a change in the settings shows at once.
         if (_preferences is not null) _camera.FieldOfView = DesktopSettings.ReadFieldOfView(_preferences);
         if (_inputService is null) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.States;
 using Vaultmire.Game.Tests.Interaction;
 using HeroComponent = Vaultmire.Game.Hero.Hero;
@@ -81,6 +82,26 @@ public sealed class HeroTurnTests : IDisposable
         Assert.Equal(0f, Walked(hero, 0.3f), 3);
     }
 
+    [Fact]
+    public void A_turn_to_the_killer_that_ends_under_the_pause_menu_kills_once_play_goes_on()
+    {
+        var hero = _world.CreateHero();
+        var killer = _world.World.CreateObject("Killer");
+        killer.Transform.Position = new Vector3(-3f, 1.6f, -2f);
+        _world.Frames(1);
+
+        hero.Death(killer.Transform);
+        // The menu came up on the frame the turn ended, so the turn runs out under it.
+        _world.Machine.Register(new Menu());
+        Assert.True(_world.Machine.Enter<Menu>());
+        _world.Seconds(HeroComponent.TurnDuration + PlayWorld.Frame);
+        Assert.IsType<Menu>(_world.Machine.ActiveState);
+
+        Assert.True(_world.Machine.Enter<GameLoopState>());
+        _world.Frames(2);
+        Assert.IsType<LoadLevelState>(_world.Machine.ActiveState);
+    }
+
     [Theory]
     [InlineData(true, 0.9f)]   // a low beast with its head a metre up, its middle 1.6 off: the view goes down to the face
     [InlineData(true, 2.6f)]   // a tall one: the view goes up
@@ -112,6 +133,13 @@ public sealed class HeroTurnTests : IDisposable
         // Only a low beast brings the hero to its knees, and never below a crouch.
         float expectedEye = hasHead && headHeight < eyeBefore ? MathF.Max(headHeight + HeroComponent.KneelAboveHead, eyeBefore - HeroComponent.MaxKneel) : eyeBefore;
         Assert.Equal(expectedEye, camera.Transform.Position.Y, 2);
+    }
+
+    /// <summary>A screen over the game that is not play, as the pause menu is.</summary>
+    private sealed class Menu : IState
+    {
+        public void Enter() { }
+        public void Exit() { }
     }
 
     /// <summary>How squarely the hero faces the point seen from above.</summary>
