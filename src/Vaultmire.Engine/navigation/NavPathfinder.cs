@@ -9,15 +9,53 @@ namespace Vaultmire.Engine.Navigation;
 internal sealed class NavPathfinder(NavGrid grid)
 {
     private static readonly float Diagonal = MathF.Sqrt(2f);
+    private const float Edge = 1e-4f;
 
     private readonly float[] _cost = new float[grid.SpanCount];
     private readonly int[] _from = new int[grid.SpanCount];
     private readonly int[] _seen = new int[grid.SpanCount];
     private readonly PriorityQueue<int, float> _open = new();
     private readonly List<int> _spans = new();
+    private readonly bool[] _closed = new bool[grid.SpanCount];
+    private bool _closing;
     private int _search;
 
     public NavGrid Grid => grid;
+
+    /// <summary>
+    /// Like <see cref="FindPath(Vector3, int, Vector3, int, List{Vector3})"/>, keeping off the ground under
+    /// the boxes as well, for this one search: every span whose cell touches a box is shut, so neither the
+    /// grid's steps nor the straight stretches between corners enter one.
+    /// </summary>
+    public bool FindPath(Vector3 start, int startSpan, Vector3 end, int endSpan, List<Vector3> corners, IReadOnlyList<(Vector3 Min, Vector3 Max)> keepOut)
+    {
+        if (keepOut.Count == 0) return FindPath(start, startSpan, end, endSpan, corners);
+        Array.Clear(_closed);
+        foreach (var (min, max) in keepOut)
+        {
+            // A box that ends on a cell's edge leaves that cell open.
+            var (x0, z0) = grid.ColumnAt(min.X + Edge, min.Z + Edge);
+            var (x1, z1) = grid.ColumnAt(max.X - Edge, max.Z - Edge);
+            for (int z = Math.Max(z0, 0); z <= Math.Min(z1, grid.Depth - 1); z++)
+                for (int x = Math.Max(x0, 0); x <= Math.Min(x1, grid.Width - 1); x++)
+                {
+                    int column = z * grid.Width + x;
+                    for (int s = grid.ColumnStart[column]; s < grid.ColumnStart[column + 1]; s++)
+                        if (grid.Top[s] <= max.Y && grid.Ceiling[s] > min.Y) _closed[s] = true;
+                }
+        }
+        // The ends are the caller's to judge: a point beside a box may share a cell with its edge.
+        _closed[startSpan] = _closed[endSpan] = false;
+        _closing = true;
+        try
+        {
+            return FindPath(start, startSpan, end, endSpan, corners);
+        }
+        finally
+        {
+            _closing = false;
+        }
+    }
 
     /// <summary>Fills the corners of a path from one point to another, both already on the surface's spans.</summary>
     public bool FindPath(Vector3 start, int startSpan, Vector3 end, int endSpan, List<Vector3> corners)
@@ -58,7 +96,7 @@ internal sealed class NavPathfinder(NavGrid grid)
             if (priority - Estimate(s, goal) > _cost[s] + 1e-4f) continue;
             for (int d = 0; d < 8; d++)
             {
-                int t = grid.OpenLink(s, d);
+                int t = OpenLink(s, d);
                 if (t < 0) continue;
                 if (d >= 4 && !CornerOpen(s, d)) continue;
                 float step = (d < 4 ? 1f : Diagonal) + MathF.Abs(grid.Top[t] - grid.Top[s]) / grid.Cell;
@@ -74,7 +112,14 @@ internal sealed class NavPathfinder(NavGrid grid)
     private bool CornerOpen(int span, int diagonal)
     {
         var (dx, dz) = NavGrid.Steps[diagonal];
-        return grid.OpenLink(span, NavGrid.Direction(dx, 0)) >= 0 && grid.OpenLink(span, NavGrid.Direction(0, dz)) >= 0;
+        return OpenLink(span, NavGrid.Direction(dx, 0)) >= 0 && OpenLink(span, NavGrid.Direction(0, dz)) >= 0;
+    }
+
+    /// <summary>The grid's open link, unless this search has shut the span it leads to.</summary>
+    private int OpenLink(int span, int direction)
+    {
+        int next = grid.OpenLink(span, direction);
+        return next >= 0 && _closing && _closed[next] ? -1 : next;
     }
 
     private void Visit(int span, float cost, int from)
@@ -113,11 +158,11 @@ internal sealed class NavPathfinder(NavGrid grid)
             if (MathF.Abs(nextX - nextZ) < 1e-5f)
             {
                 // Through a corner: both ways round must be open.
-                int viaX = grid.OpenLink(span, NavGrid.Direction(stepX, 0));
-                int viaZ = grid.OpenLink(span, NavGrid.Direction(0, stepZ));
+                int viaX = OpenLink(span, NavGrid.Direction(stepX, 0));
+                int viaZ = OpenLink(span, NavGrid.Direction(0, stepZ));
                 if (viaX < 0 || viaZ < 0) return false;
-                span = grid.OpenLink(viaX, NavGrid.Direction(0, stepZ));
-                if (span < 0 || span != grid.OpenLink(viaZ, NavGrid.Direction(stepX, 0))) return false;
+                span = OpenLink(viaX, NavGrid.Direction(0, stepZ));
+                if (span < 0 || span != OpenLink(viaZ, NavGrid.Direction(stepX, 0))) return false;
                 cx += stepX;
                 cz += stepZ;
                 nextX += deltaX;
@@ -125,14 +170,14 @@ internal sealed class NavPathfinder(NavGrid grid)
             }
             else if (nextX < nextZ)
             {
-                span = grid.OpenLink(span, NavGrid.Direction(stepX, 0));
+                span = OpenLink(span, NavGrid.Direction(stepX, 0));
                 if (span < 0) return false;
                 cx += stepX;
                 nextX += deltaX;
             }
             else
             {
-                span = grid.OpenLink(span, NavGrid.Direction(0, stepZ));
+                span = OpenLink(span, NavGrid.Direction(0, stepZ));
                 if (span < 0) return false;
                 cz += stepZ;
                 nextZ += deltaZ;

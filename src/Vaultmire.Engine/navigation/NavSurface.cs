@@ -93,6 +93,15 @@ public sealed class NavSurface : Component
         return a >= 0 && b >= 0 && finder.FindPath(grid.Clamp(from, a), a, grid.Clamp(to, b), b, corners);
     }
 
+    /// <summary>The corners of a way that also keeps off the ground under the boxes (places this one walker shuns).</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners, IReadOnlyList<(Vector3 Min, Vector3 Max)> keepOut, float maxDistance = 2f)
+    {
+        corners.Clear();
+        if (Grid is not { } grid || Pathfinder is not { } finder) return false;
+        int a = grid.FindSpan(from, maxDistance), b = grid.FindSpan(to, maxDistance);
+        return a >= 0 && b >= 0 && finder.FindPath(grid.Clamp(from, a), a, grid.Clamp(to, b), b, corners, keepOut);
+    }
+
     protected override void OnEnable()
     {
         _system = World.TryGetSystem<NavigationSystem>();

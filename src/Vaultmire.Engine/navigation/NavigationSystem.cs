@@ -34,6 +34,10 @@ public sealed class NavigationSystem : WorldSystem
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) =>
         SurfaceFor(from) is { } surface ? surface.CalculatePath(from, to, corners) : ClearAndFail(corners);
 
+    /// <summary>A path that keeps off the ground under the boxes as well; the surface itself stays as it is.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners, IReadOnlyList<(Vector3 Min, Vector3 Max)> keepOut) =>
+        SurfaceFor(from) is { } surface ? surface.CalculatePath(from, to, corners, keepOut) : ClearAndFail(corners);
+
     /// <summary>Bakes every surface of the scene again.</summary>
     public void RebuildAll()
     {

@@ -153,6 +153,30 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_path_that_keeps_out_of_boxes_goes_through_the_gap_beside_them_and_leaves_the_surface_as_it_was()
+    {
+        using var content = new TestContent();
+        string[] hall = ["#########", "#.......#", "#.......#", "#########"];
+        var navigation = NavScene.Load(content, hall).GetSystem<NavigationSystem>();
+        var (from, to) = (new Vector3(3, 0, 4), new Vector3(15, 0, 4));
+        // Most of the hall's width (z 2..6) at x 8..10, leaving 1.2 along its north wall.
+        (Vector3, Vector3)[] most = [(new Vector3(8, 0, 2), new Vector3(10, 1, 4.8f))];
+        (Vector3, Vector3)[] all = [(new Vector3(8, 0, 2), new Vector3(10, 1, 6))];
+        var corners = new List<Vector3>();
+
+        Assert.True(navigation.CalculatePath(from, to, corners, most));
+        for (int i = 1; i < corners.Count; i++)
+            for (float t = 0; t <= 1f; t += 0.02f)
+            {
+                var p = Vector3.Lerp(corners[i - 1], corners[i], t);
+                Assert.False(p.X > 8 && p.X < 10 && p.Z < 4.8f, $"the way crosses the box at {p}");
+            }
+        Assert.False(navigation.CalculatePath(from, to, corners, all), "a box across the whole hall leaves no way");
+        Assert.True(navigation.CalculatePath(from, to, corners));
+        Assert.Equal(2, corners.Count);
+    }
+
+    [Fact]
     public void Two_agents_meeting_head_on_keep_apart_and_both_arrive()
     {
         using var content = new TestContent();

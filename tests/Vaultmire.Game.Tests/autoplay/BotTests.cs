@@ -173,6 +173,35 @@ public sealed class BotTests : IDisposable
         Assert.Equal(!avoid, entered);
     }
 
+    [Fact]
+    public void Traps_filling_most_of_a_passage_in_turn_from_either_side_are_stepped_round_through_the_gaps()
+    {
+        // A passage 4 wide: the first trap leaves 1.2 free along its north wall, the second 1.45 along its south one
+        // (the walkable surface keeps a little further from a south wall).
+        Scene("""["#########", "#.......#", "#.......#", "#########"]""", """
+            { "name": "NorthGapTrap", "position": [7, 0.5, 3.4], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 1, 2.8], "_isTrigger": true } } ] },
+            { "name": "SouthGapTrap", "position": [11, 0.5, 4.725], "components": [ { "type": "BoxCollider", "fields": { "_size": [1, 1, 2.55], "_isTrigger": true } } ] },
+            { "name": "Far", "position": [15, 0, 4] }
+            """, "avoid NorthGapTrap", "avoid SouthGapTrap", "go Far");
+        var bot = Autoplayer.Start(_world.World, new AutoplayOptions());
+        var hero = _world.CreateHero(new Vector3(3f, 0.02f, 4f), heading: 90f);
+        // The hero's body (0.35 round its middle) touching a trap's box springs it.
+        static float Clearance(Vector3 p, float x, float z, float depth) =>
+            new Vector2(MathF.Max(MathF.Abs(p.X - x) - 0.5f, 0f), MathF.Max(MathF.Abs(p.Z - z) - depth / 2f, 0f)).Length();
+        float closest = float.MaxValue;
+
+        for (int i = 0; i < 60 * 20 && !bot.Done.Contains("Room: go Far") && bot.Failures.Count == 0; i++)
+        {
+            _world.Frames();
+            var p = hero.Transform.Position;
+            closest = MathF.Min(closest, MathF.Min(Clearance(p, 7f, 3.4f, 2.8f), Clearance(p, 11f, 4.725f, 2.55f)));
+        }
+
+        Assert.Empty(bot.Failures);
+        Assert.Contains("Room: go Far", bot.Done);
+        Assert.True(closest > 0.35f, $"the hero came within {closest:0.00} of a trap's box");
+    }
+
     public void Dispose() => _world.Dispose();
 
     // One open hall of 7 × 3 cells.
