@@ -30,6 +30,8 @@ public sealed class Hero : Component, IHitable
     private const int ForgivingRays = 8;
     /// <summary>How far behind the surface under the crosshair a thing found beside it may lie.</summary>
     private const float UseDepthSlack = 0.25f;
+    // Knocked-off boards lie where they fell; they are wreckage, not something to use, and hide nothing.
+    private const int UseRayLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << PhysicsLayers.Debris);
 
     private HeroSlot _slot = null!;
     private HeroMover _mover = null!;
@@ -200,7 +202,7 @@ public sealed class Hero : Component, IHitable
     {
         if (World.TryGetSystem<PhysicsSystem>() is not { } physics) return null;
         var ray = _camera.ScreenPointToRay(new Vector2(_centerPosition.X, _centerPosition.Y), World.ScreenSize);
-        bool centreHit = physics.Raycast(ray, out var hit);
+        bool centreHit = physics.Raycast(ray, out var hit, layerMask: UseRayLayers);
         if (centreHit && hit.Distance >= HeroParameters.InteractionDistance) return null;
         if (centreHit) return hit.Object.GetComponent<InteractionObject>() is { } found && found.Exists() ? found : Forgiving(physics, ray, hit.Distance);
         return Forgiving(physics, ray, float.PositiveInfinity);
@@ -215,7 +217,7 @@ public sealed class Hero : Component, IHitable
         {
             float angle = i * MathF.Tau / ForgivingRays;
             var offset = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * UseForgiveness;
-            if (!physics.Raycast(new Ray(centre.Origin + offset, centre.Direction), out var hit, reach)) continue;
+            if (!physics.Raycast(new Ray(centre.Origin + offset, centre.Direction), out var hit, reach, UseRayLayers)) continue;
             if (hit.Object.GetComponent<InteractionObject>() is not { } found || !found.Exists() || found == _slot.Thing) continue;
             best = found;
             reach = hit.Distance;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Tweening;
@@ -55,6 +56,20 @@ public sealed class HeroInteractionTests : IDisposable
         var hero = world.CreateHero();
         world.Frames(3);
         Assert.Equal(found ? small : null, hero.CurrentInteractionObject);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Wreckage_under_the_crosshair_is_not_offered_for_use_and_hides_nothing_behind_it(bool thingBehind)
+    {
+        using var world = new PlayWorld();
+        var board = world.Usable<InteractionObject>(new Vector3(0f, PlayWorld.EyeHeight, 1f), name: "FallenBoard");
+        board.Object.Layer = PhysicsLayers.Debris;
+        var behind = thingBehind ? world.Usable<InteractionObject>(new Vector3(0f, PlayWorld.EyeHeight, 1.8f), name: "Behind") : null;
+        var hero = world.CreateHero();
+        world.Frames(3);
+        Assert.Equal(behind, hero.CurrentInteractionObject);
     }
 
     [Fact]
