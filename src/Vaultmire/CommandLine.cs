@@ -16,6 +16,7 @@ public sealed record CommandLine
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
     public bool AutoplayMemories { get; init; }
+    public int? Chaos { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -35,6 +36,10 @@ public sealed record CommandLine
                               or with --level that level onwards; without --frames the program
                               ends (exit 0) once the ending is back in the main menu
           --autoplay-memories like --autoplay, collecting every memory picture on the way
+          --chaos SEEDS       with --headless and --level: for seeds 1 to SEEDS a curious player fools
+                              about in the level, then the bot must finish it from there; prints each
+                              failure with its seed and steps, then "chaos LEVEL seeds=S unwinnable=U"
+                              (exit 0 only when none is unwinnable)
           --version           print the game's version
           --help              show this text
         """;
@@ -64,16 +69,19 @@ public sealed record CommandLine
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },
                 "--autoplay-memories" => result with { Autoplay = true, AutoplayMemories = true },
+                "--chaos" => result with { Chaos = Count(Value()) },
                 "--help" or "-h" => result with { Help = true },
                 "--version" => result with { Version = true },
                 _ => throw new FormatException($"Unknown option '{args[i]}'."),
             };
         }
+        if (result.Chaos is not null && (result.Level is null || !result.Headless))
+            throw new FormatException("--chaos plays one level headless: give it --headless and --level.");
         return result;
     }
 
     private static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
-            : throw new FormatException($"--frames takes a positive whole number, not '{text}'.");
+            : throw new FormatException($"--frames and --chaos take a positive whole number, not '{text}'.");
 }

@@ -51,6 +51,12 @@ if (logFile is not null) Log.AddSink(logFile.Write);
 Log.Info($"Vaultmire {GameVersion.Current} starting; data folder {dataFolder}.");
 try
 {
+    if (line.Chaos is { } seeds)
+    {
+        // Hundreds of plays: their log goes to the file; the console gets the failures and the figures.
+        Log.RemoveSink(console);
+        return Chaos(line.Level!, seeds);
+    }
     return Run(line, dataFolder);
 }
 catch (Exception e) when (e is ContentException || e.InnerException is ContentException)
@@ -63,6 +69,17 @@ finally
 {
     Log.RemoveSink(console);
     if (logFile is not null) Log.RemoveSink(logFile.Write);
+}
+
+static int Chaos(string level, int seeds)
+{
+    var content = new ContentLibrary(ContentLibrary.Locate());
+    if (StartScene.Problem(level, content) is { } problem)
+    {
+        Console.Error.WriteLine(problem);
+        return 2;
+    }
+    return Vaultmire.Game.Autoplay.ChaosSweep.Run(level, seeds, Console.WriteLine, content) == 0 ? 0 : 1;
 }
 
 static int Run(CommandLine line, string dataFolder)

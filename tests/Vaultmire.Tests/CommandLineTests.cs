@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal(new CommandLine { Bench = true, BenchCompare = true }, CommandLine.Parse(["--bench-compare"]));
         Assert.Equal(new CommandLine { Autoplay = true, AutoplayMemories = true }, CommandLine.Parse(["--autoplay-memories"]));
         Assert.True(CommandLine.Parse(["--version"]).Version);
+        Assert.Equal(new CommandLine { Headless = true, Level = "Level7", Chaos = 200 }, CommandLine.Parse(["--headless", "--level", "Level7", "--chaos", "200"]));
     }
 
     [Theory]
@@ -25,6 +26,9 @@ public class CommandLineTests
     [InlineData("--frames")]
     [InlineData("--level", "--headless")]
     [InlineData("--fullscreen")]
+    [InlineData("--headless", "--chaos", "20")]
+    [InlineData("--level", "Level4", "--chaos", "20")]
+    [InlineData("--headless", "--level", "Level4", "--chaos", "0")]
     public void Mistakes_are_reported_not_guessed(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));
 }

@@ -15,6 +15,14 @@ public sealed record AutoplayOptions
     /// <summary>Seconds of game time a goal may take before the bot gives the level up.</summary>
     public float GoalTimeout { get; init; } = 120f;
 
+    /// <summary>
+    /// With a seed, a curious player without a plan has the first life of the first level for
+    /// <see cref="ChaosSeconds"/>; the plan then takes over from whatever state it left.
+    /// </summary>
+    public int? ChaosSeed { get; init; }
+
+    public float ChaosSeconds { get; init; } = 40f;
+
     /// <summary>Plans that stand in for a scene's own, by scene name: a variation on its route (a slower player) is tried with them.</summary>
     public IReadOnlyDictionary<string, IReadOnlyList<AutoplayGoal>> Plans { get; init; } = new Dictionary<string, IReadOnlyList<AutoplayGoal>>();
 }

@@ -41,12 +41,18 @@ public sealed class Autoplayer : Component
     private float _wait;
     private bool _resting;
     private bool _sawEnding;
+    private ChaosRun? _chaos;
+    private bool _chaosOver;
+    private PlanFromHere? _fromHere;
 
     /// <summary>Goals reached so far, as "Scene: goal".</summary>
     public IReadOnlyList<string> Done => _done;
 
     /// <summary>Goals given up, with the reason.</summary>
     public IReadOnlyList<string> Failures => _failures;
+
+    /// <summary>What the curious player did before the plan took over, or none without a seed.</summary>
+    public IReadOnlyList<string> ChaosSteps => _chaos?.Steps ?? [];
 
     /// <summary>Puts a bot into the running game when the command line asked for one.</summary>
     public static Autoplayer? StartIfAsked(GameSession session, bool optionalGoals = false, bool quitAfterEnding = false) =>
@@ -74,6 +80,7 @@ public sealed class Autoplayer : Component
         _controls ??= new BotControls(world.GetSystem<InputSystem>().Virtual);
         _screenInput ??= AutoplayUiInput.For(UiSystem.Of(world));
         if (world.Scenes.ActiveScene != _scene) EnterScene(world.Scenes.ActiveScene);
+        if (_chaos is not null && !_chaosOver && _chaos.HoldsPause(world, _screenInput)) return;
         if (EndingIsOver(world)) return;
         if (_options.StartFromMenu && !_menuStart.Done)
         {
@@ -121,6 +128,7 @@ public sealed class Autoplayer : Component
         }
         float dt = world.Time.DeltaTime;
         if ((_wait += dt) < (_run is null && _index == 0 ? SettleTime : PauseBetweenGoals)) return;
+        if (Chaos(world, hero, camera, dt)) return;
         RunGoal(world, hero, camera, dt);
     }
 
@@ -135,11 +143,52 @@ public sealed class Autoplayer : Component
         return true;
     }
 
+    /// <summary>The curious player's stretch, in the level's first life; true while it has the controls.</summary>
+    private bool Chaos(World world, Hero.Hero hero, Camera camera, float dt)
+    {
+        if (_options.ChaosSeed is not { } seed || _chaosOver || _index > 0) return false;
+        if (_chaos is null)
+        {
+            // The plan's own places to keep out of count for it too: a trap walked into is a death, not a test.
+            foreach (var avoid in _goals.Where(g => g.Kind == GoalKind.Avoid))
+                if (world.Find(avoid.Target) is { } volume) _avoid.Add(volume);
+            _fromHere = new PlanFromHere(world, _goals);
+            _chaos = new ChaosRun(seed, _options.ChaosSeconds, _avoid);
+            Log.Info($"Autoplay {_scene?.Name}: chaos seed {seed} has the controls for {_options.ChaosSeconds:0} s.");
+        }
+        if (_chaos.WantsPause(world))
+        {
+            _controls!.Rest();
+            _chaos.Pause(world, _screenInput!);
+            return true;
+        }
+        _resting = false;
+        if (_chaos.Step(world, hero, camera, _controls!, dt) == GoalOutcome.Running) return true;
+        _chaosOver = true;
+        // Hands empty, as a player who stops fooling about and starts again from where things lie.
+        if (hero.Slot.Thing is not null) _controls!.Tap(BotControls.Drop);
+        Log.Info($"Autoplay {_scene?.Name}: chaos done after {_chaos.Steps.Count} steps: {string.Join(", ", _chaos.Steps)}; the plan takes over.");
+        _wait = 0f;
+        return true;
+    }
+
     private void RunGoal(World world, Hero.Hero hero, Camera camera, float dt)
     {
         if (_run is null)
         {
             var goal = _goals[_index];
+            if (_fromHere?.AlreadyDone(world, hero, _index) is { } why)
+            {
+                Log.Info($"Autoplay {_scene?.Name}: goal {_index + 1}/{_goals.Count} \"{goal}\" skipped: {why}.");
+                _done.Add($"{_scene?.Name}: {goal}");
+                _index++;
+                return;
+            }
+            if (_fromHere?.Instead(world, hero, _index) is { } instead)
+            {
+                Log.Info($"Autoplay {_scene?.Name}: goal {_index + 1}/{_goals.Count} \"{goal}\" becomes \"{instead}\": its place is taken.");
+                goal = instead;
+            }
             _goalStarted = world.Time.Time;
             Log.Info($"Autoplay {_scene?.Name}: goal {_index + 1}/{_goals.Count} \"{goal}\" started.");
             if (goal.Kind == GoalKind.Avoid)
@@ -199,6 +248,10 @@ public sealed class Autoplayer : Component
         if (scene is null) return;
         // The same level again means the hero died in it (a finished level leads elsewhere).
         _deaths = scene.Name == _levelName ? _deaths + 1 : 0;
+        // The curious player has one life: after a death or in the next level the plan plays from the start.
+        if (_chaos is not null && !_chaosOver) Log.Info($"Autoplay {scene.Name}: chaos ended by a new scene after {_chaos.Steps.Count} steps: {string.Join(", ", _chaos.Steps)}.");
+        if (_chaos is not null) _chaosOver = true;
+        _fromHere = null;
         _levelName = scene.Name;
         if (_deaths >= MostDeaths)
         {

@@ -96,6 +96,10 @@ public sealed class Hero : Component, IHitable
         if (_dying || _stateMachine is { InPlay: false }) return;
         _dying = true;
         _mover.LockMovement();
+        // The kill fills the screen alone: no outline, prompt or button is left over it.
+        if (_currentInteractionObject.Exists()) _currentInteractionObject!.HideOutline();
+        _currentInteractionObject = null;
+        if (_hud.Exists()) _hud!.Object.SetActive(false);
         _audioService?.PlayAudio(SoundEnum.Screamer);
         Transform.DoLookAt(killer.Position, TurnDuration, Vector3.UnitY).OnComplete(() =>
         {
@@ -154,7 +158,7 @@ public sealed class Hero : Component, IHitable
         EnterDeathWhenInPlay();
         // The player's field of view, so a change in the settings shows at once.
         if (_preferences is not null) _camera.FieldOfView = DesktopSettings.ReadFieldOfView(_preferences);
-        if (_inputService is null) return;
+        if (_inputService is null || _dying) return;
         FindInteractionObject();
         UpdateUI();
         DoAction();
@@ -239,8 +243,6 @@ public sealed class Hero : Component, IHitable
 
     private void DoAction()
     {
-        // Nothing is used or dropped while the hero turns to its killer.
-        if (_dying) return;
         if (_inputService!.IsActionButton() && _currentInteractionObject.Exists()) Use(_currentInteractionObject!);
         if (_inputService.IsDropButton())
         {

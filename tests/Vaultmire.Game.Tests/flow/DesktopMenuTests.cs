@@ -71,6 +71,30 @@ public class DesktopMenuTests
     }
 
     [Fact]
+    public void Restart_on_the_pause_menu_asks_and_then_loads_the_level_again_from_its_start()
+    {
+        using var game = new FlowGame();
+        game.MainMenu();
+        game.Progress.SetNewCurrentLevel(LevelEnum.Level4);
+        game.Play();
+        var firstHero = game.World.FindFirst<Vaultmire.Game.Hero.Hero>();
+        game.Machine.Enter<PauseState>();
+        game.Frames(30);
+        var restart = game.Button(game.Screen<PauseMenuMediator>(), "Panel/Buttons/Restart");
+        game.Click(restart);
+        Assert.StartsWith("Start this level again", game.Screen<ConfirmDialog>().Question);
+        game.Press(UiKey.Cancel);
+        Assert.IsType<PauseState>(game.Active);
+
+        game.Click(restart);
+        game.Click(game.Screen<ConfirmDialog>().YesButton!);
+        Assert.IsType<LoadLevelState>(game.Active);
+        game.Until(() => game.Active is GameLoopState && game.World.FindFirst<Vaultmire.Game.Hero.Hero>() is { } hero && hero != firstHero, "the level again");
+        Assert.Equal("Level4", game.World.Scenes.ActiveScene!.Name);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Keys_open_the_hint_and_pause_menus_from_play_and_the_esc_that_closes_a_menu_opens_no_other()
     {
         var device = new SyntheticInputDevice();

@@ -2,11 +2,13 @@ using System.Numerics;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Layout;
 using Vaultmire.Engine.Physics;
+using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Interaction;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.States;
+using Vaultmire.Game.UI;
 
 using HeroComponent = Vaultmire.Game.Hero.Hero;
 using Vaultmire.Game.Core;
@@ -148,6 +150,9 @@ public sealed class NightmareTests : IDisposable
 
         Assert.Equal([SoundEnum.Screamer], _world.Audio.Played);
         Assert.True(_nightmare.Transform.Find("Roar")!.Object.GetComponent<AudioPlayer>()!.IsPlaying);
+        // The kill fills the screen: no outline on the beast, no prompt or button over it.
+        Assert.NotEqual(true, _nightmare.GetComponent<Outline>()?.Enabled);
+        Assert.All(_world.World.FindAll<Hud>(), hud => Assert.False(hud.Object.ActiveInHierarchy));
         _world.Seconds(HeroComponent.TurnDuration);
         Assert.IsType<LoadLevelState>(_world.Machine.ActiveState);
         Assert.Single(_world.Audio.Played, SoundEnum.Screamer);
