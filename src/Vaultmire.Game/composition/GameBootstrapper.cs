@@ -47,7 +47,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
         _inAppReviewService = inAppReviewService;
         stateMachine.Construct(sceenLoader, uiFactory, audioService, this, progressService, vibrationService,
             imageLoader, localizationService, levelConfigHolder, analyticService, accessLayer, inAppReviewService,
-            pushNotificationService, this);
+            pushNotificationService, this, World.Time);
     }
 
     protected override void Awake() => Object.MarkPersistent();

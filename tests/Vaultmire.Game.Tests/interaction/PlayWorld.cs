@@ -52,10 +52,10 @@ internal sealed class PlayWorld : IDisposable
         Runner = World.CreateObject("Routines").AddComponent<RoutineHost>();
         Machine = new StateMachine();
         Machine.Register(new DeadState(Machine, Audio, Vibrations, Progress));
-        Machine.Register(new LoadLevelState(Machine, SceneLoader, Audio, UiFactory, Runner, Analytics));
+        Machine.Register(new LoadLevelState(Machine, SceneLoader, Audio, UiFactory, Runner, Analytics, World.Time));
         Machine.Register(new LevelCompletedState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress));
-        Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new NoLevelConfigs(), Analytics));
-        Machine.Register(new GameLoopState());
+        Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new NoLevelConfigs(), Analytics, World.Time));
+        Machine.Register(new GameLoopState(World.Time));
         // The level is in play, as after loading; the states that play opens are refused otherwise.
         Machine.Enter<GameLoopState>();
         Container = new Container();
