@@ -82,6 +82,11 @@ public sealed class UIFactory(IAssetProvider assetProvider, DesktopSettings sett
         return tutorial;
     }
 
+    public PhotoGallery CreatePhotoGallery() => Create<PhotoGallery>(AsserPath.PhotoGalleryPath);
+
+    public GalleryFrame CreateGalleryFrame(Transform parent) =>
+        Take<GalleryFrame>(_assetProvider.Instantiate(AsserPath.GalleryFramePath, parent), AsserPath.GalleryFramePath);
+
     private T WithSettings<T>(T menu) where T : SettingMenuMediator
     {
         menu.Construct(settings);
