@@ -241,4 +241,6 @@ public sealed class InputSystem : WorldSystem
             binding.Held = held;
         }
     }
+
+    protected internal override void Shutdown() => (_device as IDisposable)?.Dispose();
 }
