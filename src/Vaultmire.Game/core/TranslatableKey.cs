@@ -76,4 +76,14 @@ public enum TranslatableKey
     GetKeyTutorial = 58,
     MoveTutorial = 59,
     GoToExitTutorial = 60,
+
+    // Told on the main menu when a stored file was repaired or a level's files are broken; the last when a save fails.
+    SettingsRepaired = 61,
+    SettingsReset = 62,
+    ProgressRepaired = 63,
+    ProgressReset = 64,
+    LevelCannotBeLoaded = 65,
+    ContinuePlaysEarlier = 66,
+    NoticeUnderstood = 67,
+    ProgressNotSaved = 68,
 }
