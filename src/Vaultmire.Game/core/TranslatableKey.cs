@@ -77,13 +77,15 @@ public enum TranslatableKey
     MoveTutorial = 59,
     GoToExitTutorial = 60,
 
+    TheLeverWillNotGoIn = 61,
+
     // Told on the main menu when a stored file was repaired or a level's files are broken; the last when a save fails.
-    SettingsRepaired = 61,
-    SettingsReset = 62,
-    ProgressRepaired = 63,
-    ProgressReset = 64,
-    LevelCannotBeLoaded = 65,
-    ContinuePlaysEarlier = 66,
-    NoticeUnderstood = 67,
-    ProgressNotSaved = 68,
+    SettingsRepaired = 62,
+    SettingsReset = 63,
+    ProgressRepaired = 64,
+    ProgressReset = 65,
+    LevelCannotBeLoaded = 66,
+    ContinuePlaysEarlier = 67,
+    NoticeUnderstood = 68,
+    ProgressNotSaved = 69,
 }
