@@ -22,6 +22,8 @@ public sealed class Autoplayer : Component
     private const float SettleTime = 0.5f;
     private const float PauseBetweenGoals = 0.2f;
     private const int MostDeaths = 3;
+    /// <summary>How long a housing must stay out of reach before a plan played from someone else's state passes it over.</summary>
+    private const float ShutOutPatience = 10f;
 
     private readonly ScreenCloser _screens = new();
     private readonly MenuStart _menuStart = new();
@@ -159,7 +161,7 @@ public sealed class Autoplayer : Component
         if (_chaos.WantsPause(world))
         {
             _controls!.Rest();
-            _chaos.Pause(world, _screenInput!);
+            _chaos.Pause(_screenInput!);
             return true;
         }
         _resting = false;
@@ -204,7 +206,12 @@ public sealed class Autoplayer : Component
         _resting = false;
         var outcome = _run.Step(world, hero, camera, _controls!, dt);
         double spent = world.Time.Time - _goalStarted;
-        if (outcome == GoalOutcome.Running && spent > _options.GoalTimeout)
+        if (outcome != GoalOutcome.Done && spent > ShutOutPatience && _fromHere?.ShutOut(world, hero, _index) == true)
+        {
+            Log.Info($"Autoplay {_scene?.Name}: goal \"{_run.Goal}\" passed over: it cannot be reached from here, and what it opens is behind.");
+            Finish(world);
+        }
+        else if (outcome == GoalOutcome.Running && spent > _options.GoalTimeout)
             GiveUp($"no success within {_options.GoalTimeout:0} s");
         else if (outcome == GoalOutcome.Failed)
             GiveUp(_run.Failure ?? "it failed");

@@ -16,7 +16,8 @@ namespace Vaultmire.Game.Autoplay;
 internal sealed class ChaosRun : IGoalRun
 {
     private const float ActPatience = 8f;
-    private const double MostPause = 1.5;
+    /// <summary>The longest pause, in frames: counted, not timed, so a seed plays the same every time.</summary>
+    private const int MostPauseFrames = 90;
 
     private readonly Random _random;
     private readonly float _stretch;
@@ -25,7 +26,7 @@ internal sealed class ChaosRun : IGoalRun
     private IGoalRun? _act;
     private float _actTime;
     private float _played;
-    private double _resumeAt = -1;
+    private int _pauseFrames = -1;
 
     public ChaosRun(int seed, float stretch, Avoidance avoid)
     {
@@ -45,22 +46,22 @@ internal sealed class ChaosRun : IGoalRun
     public bool Reached(World world, Hero.Hero hero) => _played >= _stretch && !Paused(world);
 
     /// <summary>
-    /// Runs the pause menu it opened, on real time since game time stands still there; true while it holds
-    /// the game paused, so nothing else drives the controls meanwhile.
+    /// Runs the pause menu it opened, a frame at a time since game time stands still there; true while it
+    /// holds the game paused, so nothing else drives the controls meanwhile.
     /// </summary>
     public bool HoldsPause(World world, SimulatedUiInput screens)
     {
-        if (_resumeAt < 0) return false;
-        if (world.Time.RealTime < _resumeAt) return true;
+        if (_pauseFrames < 0) return false;
+        if (_pauseFrames-- > 0) return true;
         // Play goes on again (or a press under a blackout or a scare opened nothing).
         if (!Paused(world))
         {
-            _resumeAt = -1;
+            _pauseFrames = -1;
             return false;
         }
-        // Its cancel is its continue; looked at again a moment later.
+        // Its cancel is its continue; looked at again a few frames later.
         screens.Press(UiKey.Cancel);
-        _resumeAt = world.Time.RealTime + 0.3;
+        _pauseFrames = 10;
         return true;
     }
 
@@ -81,18 +82,19 @@ internal sealed class ChaosRun : IGoalRun
     }
 
     /// <summary>Opens the pause menu as a player does, with the cancel key (Esc) that the HUD answers.</summary>
-    public void Pause(World world, SimulatedUiInput screens)
+    public void Pause(SimulatedUiInput screens)
     {
-        double seconds = Math.Round(_random.NextDouble() * MostPause, 2);
-        _steps.Add($"pause {seconds:0.00}");
+        int frames = _random.Next(MostPauseFrames + 1);
+        _steps.Add($"pause {frames / 60f:0.00}");
         screens.Press(UiKey.Cancel);
-        _resumeAt = world.Time.RealTime + 0.1 + seconds;
+        // One frame for the press to open the menu.
+        _pauseFrames = frames + 1;
     }
 
     /// <summary>Whether it wants the pause menu now: now and then, and more often while a monster strikes.</summary>
     public bool WantsPause(World world)
     {
-        if (_resumeAt >= 0) return false;
+        if (_pauseFrames >= 0) return false;
         bool striking = world.FindAll<EnemyStateMachine>().Any(e => e.CurrentState is AttackState);
         return _random.NextDouble() < (striking ? 0.2 : 0.004);
     }

@@ -30,6 +30,15 @@ internal sealed class PlanFromHere
     }
 
     /// <summary>
+    /// Whether the step is a housing the hero is shut out of (a cell's lever pulled back from outside): what
+    /// it opens the hero is already past. Asked only once the step has been tried a while, so a grate still
+    /// rising towards it is not taken for a wall.
+    /// </summary>
+    public bool ShutOut(World world, Hero.Hero hero, int index) =>
+        _meant.ContainsKey(index) && world.Find(_goals[index].Target) is { } housing
+        && ReachPlaces.Find(world, housing, hero.Transform.Position).Count == 0;
+
+    /// <summary>
     /// The step to do in its place, or null to do it as written: a weight meant for a platform that
     /// someone else has filled goes onto one that still has room.
     /// </summary>

@@ -49,7 +49,11 @@ public class LiftedThing : InteractionObject
         _rigidbody.UseGravity = true;
         _rigidbody.WakeUp();
         if (_light.Exists()) _light!.SetActive(true);
+        Freed();
     }
+
+    /// <summary>Called as the thing is let go, solid again; how it should come to lie is the thing's own.</summary>
+    protected virtual void Freed() { }
 
     /// <summary>Gives the thing its hint light; one given while the thing is in a hand or a slot waits dark
     /// until the thing lies free, or it would hang fixed on the screen beside the carried thing.</summary>

@@ -35,8 +35,9 @@ public sealed class UseAimContentTests
         game.Until(() => game.World.FindFirst<HeroComponent>() is not null && game.Resolve<StateMachine>().ActiveState is GameLoopState, 600, "play");
         game.Frames(5);
         var world = game.World;
-        // Time stands still: no monster comes and no trap fires while the hero is stood about the level.
-        world.Time.TimeScale = 0f;
+        // Behind the pause menu time stands still and nothing kills: no monster comes and no trap or reach
+        // ends the hero (whose prompts go with it) while it is stood about the level.
+        Assert.True(game.Resolve<StateMachine>().Enter<PauseState>());
         var hero = world.FindFirst<HeroComponent>()!;
         var faults = new List<string>();
         var things = world.FindAll<InteractionObject>().Where(UseAim.IsUsable).ToList();
