@@ -51,6 +51,7 @@ public sealed class TutorialHUD : Component
     private IInputService _inputService = null!;
     private IToastService _toastService = null!;
     private ILocalizationService _localizationService = null!;
+    private DesktopSettings? _settings;
     private Tween? _rightHandAnimation;
     private Tween? _leftHandAnimation;
     private Tween? _lookCueAnimation;
@@ -153,7 +154,10 @@ public sealed class TutorialHUD : Component
         ShowStep();
     }
 
-    private ControlPrompts Prompts => new(World, _localizationService);
+    private ControlPrompts Prompts => new(World, _localizationService, _settings);
+
+    /// <summary>The player's keys, which the steps name.</summary>
+    public void Construct(DesktopSettings settings) => _settings = settings;
 
     /// <summary>The step's areas and text for the input mode in use.</summary>
     private void ShowStep()
