@@ -25,6 +25,8 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
     [InlineData("--level", "--headless")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("--fullscreen")]
     [InlineData("--headless", "--chaos", "20")]
     [InlineData("--level", "Level4", "--chaos", "20")]

@@ -48,7 +48,6 @@ public sealed class InputSystem : WorldSystem
     private readonly List<InputControl> _pressed = new();
     private readonly Func<InputControl, bool> _isHeld;
     private bool _cursorCaptured;
-    private bool _sharedWithScreens;
 
     private sealed class ButtonBinding
     {
@@ -125,9 +124,6 @@ public sealed class InputSystem : WorldSystem
         binding.Controls = controls.ToArray();
     }
 
-    /// <summary>The controls bound to a virtual button.</summary>
-    public IReadOnlyList<InputControl> ButtonControls(string name) => _buttons.TryGetValue(name, out var b) ? b.Controls : [];
-
     /// <summary>Sets the keys or buttons that push an engine axis up and down, besides its stick and the mouse.</summary>
     public void BindAxis(string name, IEnumerable<InputControl> positive, IEnumerable<InputControl> negative)
     {
@@ -171,12 +167,6 @@ public sealed class InputSystem : WorldSystem
 
     protected internal override void EarlyUpdate()
     {
-        // The on-screen controls write into this world's virtual input; this facility runs its frames.
-        if (!_sharedWithScreens && World.TryGetSystem<UI.UiSystem>() is { } screens)
-        {
-            screens.VirtualInput = Virtual;
-            _sharedWithScreens = true;
-        }
         _device.Poll();
         ReadControls();
         var look = new LookSettings(MouseSensitivity, InvertLook);

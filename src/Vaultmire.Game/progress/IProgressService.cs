@@ -11,7 +11,7 @@ public interface IProgressService
     void LoadProgress();
 
     LevelEnum GetCurrentLevel();
-    /// <summary>This run plays that level (a development start); the saved progress never moves back behind where it was.</summary>
+    /// <summary>This run plays that level (a development start); the saved current level stays until the run plays that one itself.</summary>
     void StartRunAt(LevelEnum level);
     void SetNewCurrentLevel(LevelEnum level);
     /// <summary>Back to the first level; hints, memories and the language flag stay.</summary>
@@ -23,6 +23,12 @@ public interface IProgressService
     bool GetHintStates(LevelEnum level, HintEnum hint);
     /// <summary>Unlocks, saves and raises <see cref="HintStateChanged"/>, also when already unlocked.</summary>
     void SetHintActive(LevelEnum level, HintEnum hint);
+
+    /// <summary>
+    /// The highlight the player chose in the level before this one (in the catalogue's order) is chosen
+    /// here too, where this level has one, and saved: a player who wanted the way shown keeps it shown.
+    /// </summary>
+    void KeepHighlightFromLevelBefore(LevelEnum level) { }
 
     /// <summary>Marks collected, saves and raises <see cref="MemoryStateChanged"/>, also when already collected.</summary>
     void SetMemoryActive(LevelEnum level);
