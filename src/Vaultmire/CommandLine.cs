@@ -12,6 +12,7 @@ public sealed record CommandLine
     public string? Level { get; init; }
     public bool Bench { get; init; }
     public bool BenchCompare { get; init; }
+    public bool NoCull { get; init; }
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
@@ -29,6 +30,7 @@ public sealed record CommandLine
           --bench             print timing figures at the end ("bench frame" first: every frame)
           --bench-compare     like --bench, drawing every other frame the plain way: "bench ours"
                               against "bench raw" (window only)
+          --no-cull           draw everything the camera faces, hidden or not (to check what is culled)
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
           --autoplay          let the bot play: from the main menu through every level to the ending,
@@ -59,6 +61,7 @@ public sealed record CommandLine
                 "--level" => result with { Level = Value() },
                 "--bench" => result with { Bench = true },
                 "--bench-compare" => result with { Bench = true, BenchCompare = true },
+                "--no-cull" => result with { NoCull = true },
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },

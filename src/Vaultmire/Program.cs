@@ -79,6 +79,8 @@ static int Run(CommandLine line, string dataFolder)
         Console.Error.WriteLine(e.Message);
         return 3;
     }
+    // Sculpted meshes are kept beside the player's files, so the second start of a level skips sculpting.
+    Vaultmire.Engine.Sculpting.FigureMeshCache.Folder = Path.Combine(dataFolder, "cache");
     var options = new LaunchOptions
     {
         StartScene = line.Level,
@@ -97,6 +99,7 @@ static int Run(CommandLine line, string dataFolder)
     Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories);
     session.World.Bench.Enabled = line.Bench;
     session.World.Bench.Compare = line.BenchCompare;
+    if (line.NoCull && session.World.TryGetSystem<Vaultmire.Engine.Rendering.RenderSystem>() is { } render) render.Culls = false;
 
     int frames;
     if (line.Headless)

@@ -35,6 +35,12 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>The grid <see cref="Mesh"/> was meshed on, in local units (0: not a meshed surface).</summary>
+    public float MeshCell { get; set; }
+
+    /// <summary>The same surface meshed on grids twice as coarse each, drawn in its place when it is small on screen.</summary>
+    public IReadOnlyList<MeshData> Coarser { get; set; } = [];
+
     /// <summary>A sphere around the drawn shape in world space, for culling and picking lights.</summary>
     public (Vector3 Center, float Radius) WorldSphere()
     {

@@ -64,7 +64,7 @@ internal sealed class OutlinePass
             Raylib.SetShaderValue(_stamp, _value, k / 255f, ShaderUniformDataType.Float);
             foreach (var part in parts)
             {
-                Raylib.DrawMesh(meshes.For(part), _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
+                if (meshes.For(part) is { } mesh) Raylib.DrawMesh(mesh, _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
                 Grow(part, camera, width, height, ref min, ref max);
             }
         }

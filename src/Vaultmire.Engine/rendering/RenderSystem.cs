@@ -44,6 +44,12 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>The active scene's merged level meshes (empty without a layout).</summary>
     public IReadOnlyList<LevelChunk> Level { get; private set; } = [];
 
+    /// <summary>Which cells of the active scene's layout see which (null without a layout).</summary>
+    public CellVisibility? Visibility { get; private set; }
+
+    /// <summary>Whether the window leaves out what the camera's cell cannot see; off only to check that nothing visible is lost.</summary>
+    public bool Culls { get; set; } = true;
+
     /// <summary>Counts up each time <see cref="Level"/> is replaced, so the GPU copy knows to follow.</summary>
     public int LevelVersion { get; private set; }
 
@@ -127,7 +133,11 @@ public sealed class RenderSystem : WorldSystem
     {
         Environment = SceneEnvironment.Parse(scene.Section("environment"));
         _layoutMaterials.Clear();
-        Level = scene.Section("layout") is { } layout ? LevelMeshes.Build(LayoutGeometry.Build(TileLayout.Parse(layout))) : [];
+        var layout = scene.Section("layout") is { } section ? TileLayout.Parse(section) : null;
+        Level = layout is not null ? LevelMeshes.Build(LayoutGeometry.Build(layout)) : [];
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Visibility = layout is not null ? CellVisibility.Build(layout) : null;
+        if (layout is not null) Runtime.Log.Info($"Cell visibility of {scene.Name} worked out in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
         LevelVersion++;
         if (PaintsAhead) PaintAhead(scene);
     }
@@ -148,6 +158,7 @@ public sealed class RenderSystem : WorldSystem
     protected internal override void SceneUnloading(Scene.Scene scene)
     {
         Level = [];
+        Visibility = null;
         LevelVersion++;
     }
 

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Vaultmire.Engine.Hosting;
+using Vaultmire.Engine.Layout;
+using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Scene;
 using RlColor = Raylib_cs.Color;
@@ -29,6 +31,9 @@ public sealed class SceneRenderer : IFrameRenderer
     private readonly DrawList _draws = new();
     private readonly DrawList _overWorld = new();
     private readonly OutlineFrame _outlineFrame = new();
+    private readonly CellView _cells = new();
+    private readonly CellView _everything = new();
+    private readonly DrawList _rawDraws = new();
     private LightSample[] _lights = new LightSample[32];
     private RenderTexture2D _target;
     private bool _ready;
@@ -47,16 +52,24 @@ public sealed class SceneRenderer : IFrameRenderer
         EnsureReady(system.Painter);
         if (system.RawBenchFrame && _raw.HasFrame)
         {
-            _raw.Draw(_draws, system.Environment, _textures);
+            _raw.Draw(_rawDraws, system.Environment, _textures);
             system.RawFrameDrawn();
             return;
         }
         _meshes.SyncLevel(system);
         var shake = world.TryGetSystem<Haptics>();
         var view = new FrameView(camera, width / (float)height, shake?.ShakeOffset ?? Vector3.Zero, shake?.ShakeRoll ?? 0f);
-        var lights = GatherLights(system, world.Time.Time);
-        BuildDrawList(system, view, lights);
-        _raw.Remember(camera, view);
+        if (world.Bench.Enabled && world.Bench.Compare)
+        {
+            // The plain frames draw everything the camera faces, as the library alone would.
+            _everything.Look(null, view.Position);
+            BuildDrawList(system, view, GatherLights(system, world.Time.Time, _everything), _everything, _rawDraws, null, 0f);
+            _raw.Remember(camera, view);
+        }
+        _cells.Look(system.Culls ? system.Visibility : null, view.Position);
+        var lights = GatherLights(system, world.Time.Time, _cells);
+        BuildDrawList(system, view, lights, _cells, _draws, _overWorld, view.PixelsPerUnit(height));
+        CountDrawn(world.Bench);
 
         EnsureTarget(width, height);
         var env = system.Environment;
@@ -114,40 +127,69 @@ public sealed class SceneRenderer : IFrameRenderer
         return new RlColor(r, g, b, a);
     }
 
-    private ReadOnlySpan<LightSample> GatherLights(RenderSystem system, double time)
+    private ReadOnlySpan<LightSample> GatherLights(RenderSystem system, double time, CellView cells)
     {
         if (_lights.Length < system.Lights.Count) _lights = new LightSample[system.Lights.Count * 2];
         int count = 0;
         foreach (var light in system.Lights)
         {
+            // A light no seen cell lies within reach of cannot light anything drawn.
+            if (!cells.MayShow(light.Transform.Position, light.Range)) continue;
             var c = light.Color;
             _lights[count++] = new LightSample(light.Transform.Position, new Vector3(c.R, c.G, c.B) * light.IntensityAt(time), light.Range);
         }
         return _lights.AsSpan(0, count);
     }
 
-    private void BuildDrawList(RenderSystem system, FrameView view, ReadOnlySpan<LightSample> lights)
+    /// <param name="pixelsPerUnit">For choosing sculpted meshes by their size on screen; 0 draws the finest.</param>
+    private void BuildDrawList(RenderSystem system, FrameView view, ReadOnlySpan<LightSample> lights, CellView cells, DrawList draws, DrawList? overWorld, float pixelsPerUnit)
     {
-        _draws.Clear();
-        _overWorld.Clear();
+        draws.Clear();
+        overWorld?.Clear();
         foreach (var (chunk, mesh) in _meshes.Level)
-            if (view.Sees(chunk.Min, chunk.Max))
+            if (view.Sees(chunk.Min, chunk.Max) && cells.MayShow(chunk.Min, chunk.Max))
             {
                 var material = system.LayoutMaterial(chunk.Material);
-                _draws.Add(mesh, material, Matrix4x4.Identity, Tiled(material), chunk.Min, chunk.Max, view.Position, lights);
+                draws.Add(mesh, material, Matrix4x4.Identity, Tiled(material), chunk.Min, chunk.Max, view.Position, lights, isChunk: true);
             }
         foreach (var renderer in system.Renderers)
         {
             var (center, radius) = renderer.WorldSphere();
-            if (!view.Sees(center, radius)) continue;
-            var mesh = _meshes.For(renderer);
+            if (!view.Sees(center, radius) || !cells.MayShow(center, radius)) continue;
+            int detail = pixelsPerUnit > 0f && renderer.Coarser.Count > 0
+                ? MeshDetail.Level(renderer.MeshCell * LargestScale(renderer), renderer.Coarser.Count, Vector3.Distance(view.Position, center) - radius, pixelsPerUnit)
+                : 0;
+            if (_meshes.For(renderer, detail) is not { } mesh) continue;
             // A picture is fitted once over a primitive; sculpted meshes tile their texture like the level.
             var uv = renderer.Material.Picture is null || renderer.Mesh is not null ? Tiled(renderer.Material) : Fitted(renderer.Primitive, renderer.Size);
-            var into = system.OverWorld.Count > 0 && system.IsOverWorld(renderer) ? _overWorld : _draws;
+            var into = overWorld is not null && system.OverWorld.Count > 0 && system.IsOverWorld(renderer) ? overWorld : draws;
             into.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, uv, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
         }
-        _draws.Sort();
-        _overWorld.Sort();
+        draws.Sort();
+        overWorld?.Sort();
+    }
+
+    private static float LargestScale(MeshRenderer renderer)
+    {
+        var scale = Vector3.Abs(renderer.Transform.LossyScale);
+        return MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+    }
+
+    /// <summary>What this frame draws, for --bench: level chunks, other meshes, and their triangles.</summary>
+    private void CountDrawn(Bench bench)
+    {
+        if (!bench.Enabled) return;
+        int chunks = 0, props = 0, triangles = 0;
+        foreach (var list in (ReadOnlySpan<DrawList>)[_draws, _overWorld])
+            foreach (var item in list.Items)
+            {
+                if (item.IsChunk) chunks++;
+                else props++;
+                triangles += item.Mesh.TriangleCount;
+            }
+        bench.Count("drawn-chunks", chunks);
+        bench.Count("drawn-props", props);
+        bench.Count("drawn-triangles", triangles);
     }
 
     private static Vector4 Tiled(Material material) => new(material.Tiling, material.Tiling, 0f, 0f);
