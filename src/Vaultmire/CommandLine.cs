@@ -13,6 +13,7 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public bool BenchCompare { get; init; }
     public bool NoCull { get; init; }
+    public (int Width, int Height)? Size { get; init; }
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
@@ -30,6 +31,7 @@ public sealed record CommandLine
           --bench             print timing figures at the end ("bench frame" first: every frame)
           --bench-compare     like --bench, drawing every other frame the plain way: "bench ours"
                               against "bench raw" (window only)
+          --size WxH          open the window at that size (1920x1080), kept for later starts
           --no-cull           draw everything the camera faces, hidden or not (to check what is culled)
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
@@ -62,6 +64,7 @@ public sealed record CommandLine
                 "--bench" => result with { Bench = true },
                 "--bench-compare" => result with { Bench = true, BenchCompare = true },
                 "--no-cull" => result with { NoCull = true },
+                "--size" => result with { Size = SizeOf(Value()) },
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },
@@ -73,6 +76,9 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    private static (int, int) SizeOf(string text) =>
+        Vaultmire.Engine.Hosting.WindowState.ParseSize(text) ?? throw new FormatException($"--size takes a width and height such as 1920x1080, not '{text}'.");
 
     private static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

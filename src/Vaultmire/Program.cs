@@ -110,7 +110,10 @@ static int Run(CommandLine line, string dataFolder)
     }
     else
     {
-        var window = new WindowOptions { Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
+        var windowState = WindowState.Of(session.World);
+        if (line.Size is { } asked) windowState.Size = asked;
+        var size = windowState.Size ?? (1280, 720);
+        var window = new WindowOptions { Width = size.Width, Height = size.Height, Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
         frames = new WindowRunner(window).Run(session.World, EngineSetup.CreateRenderer(session.World));
     }
     Log.Info($"Vaultmire stopped after {frames} frames.");

@@ -13,6 +13,7 @@ namespace Vaultmire.Engine.Hosting;
 public sealed class WindowState : WorldSystem
 {
     public const string FullscreenKey = "Fullscreen";
+    public const string SizeKey = "WindowSize";
 
     private readonly PreferenceStore _preferences;
 
@@ -26,6 +27,27 @@ public sealed class WindowState : WorldSystem
     {
         get => _preferences.GetString(FullscreenKey, "False") == "True";
         set => _preferences.SetString(FullscreenKey, value ? "True" : "False");
+    }
+
+    /// <summary>The window's size at start ("1920x1080" as stored); null when none or a damaged one is stored.</summary>
+    public (int Width, int Height)? Size
+    {
+        get => ParseSize(_preferences.GetString(SizeKey));
+        set
+        {
+            if (value is { } size) _preferences.SetString(SizeKey, FormattableString.Invariant($"{size.Width}x{size.Height}"));
+            else _preferences.DeleteKey(SizeKey);
+        }
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT"; null unless both are whole numbers from 320×200 to 16384×16384.</summary>
+    public static (int Width, int Height)? ParseSize(string? text)
+    {
+        var parts = (text ?? "").Split('x');
+        if (parts.Length != 2) return null;
+        static int? Number(string t, int least) =>
+            int.TryParse(t, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= least && n <= 16384 ? n : null;
+        return Number(parts[0], 320) is { } w && Number(parts[1], 200) is { } h ? (w, h) : null;
     }
 
     /// <summary>The window has the keyboard focus (the player has not switched to another program).</summary>

@@ -26,6 +26,9 @@ public sealed class RenderSystem : WorldSystem
     private readonly Dictionary<string, Material> _layoutMaterials = new(StringComparer.Ordinal);
     private readonly RawBenchClock _rawBench = new();
     private float _brightness;
+    private readonly RenderScaleGovernor _governor = new();
+    private long _lastViewStart;
+    private double _lastViewMs;
 
     public RenderSystem(PreferenceStore preferences)
     {
@@ -62,6 +65,29 @@ public sealed class RenderSystem : WorldSystem
             _brightness = Math.Clamp(float.IsFinite(value) ? value : DefaultBrightness, MinBrightness, MaxBrightness);
             _preferences.SetString(BrightnessKey, _brightness.ToString("0.###", CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>The player's render scale for the 3D view (the interface is always drawn at full size). Saved at once.</summary>
+    public RenderScale Scale
+    {
+        get => RenderScales.Parse(_preferences.GetString(RenderScales.Key));
+        set
+        {
+            _preferences.SetString(RenderScales.Key, RenderScales.ToText(value));
+            _governor.Reset();
+        }
+    }
+
+    /// <summary>The 3D view's share of the window's pixels this frame: the fixed choice, or Auto's current step.</summary>
+    public float ScaleInUse => Scale == RenderScale.Auto ? _governor.Scale : RenderScales.Share(Scale);
+
+    /// <summary>The window drew the 3D view, starting at a timestamp and taking so long; Auto learns from it.</summary>
+    internal void ViewDrawn(long startedAt, double drawMs)
+    {
+        if (_lastViewStart != 0 && Scale == RenderScale.Auto)
+            _governor.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(_lastViewStart, startedAt).TotalMilliseconds, _lastViewMs);
+        _lastViewStart = startedAt;
+        _lastViewMs = drawMs;
     }
 
     /// <summary>Paints the procedural textures a scene shows while it loads, once a window draws (headless runs never need them).</summary>

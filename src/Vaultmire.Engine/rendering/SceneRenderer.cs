@@ -68,10 +68,12 @@ public sealed class SceneRenderer : IFrameRenderer
         }
         _cells.Look(system.Culls ? system.Visibility : null, view.Position);
         var lights = GatherLights(system, world.Time.Time, _cells);
-        BuildDrawList(system, view, lights, _cells, _draws, _overWorld, view.PixelsPerUnit(height));
+        BuildDrawList(system, view, lights, _cells, _draws, _overWorld, view.PixelsPerUnit(Math.Max(1, (int)MathF.Round(height * system.ScaleInUse))));
         CountDrawn(world.Bench);
 
-        EnsureTarget(width, height);
+        float scale = system.ScaleInUse;
+        int targetWidth = Math.Max(1, (int)MathF.Round(width * scale)), targetHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        EnsureTarget(targetWidth, targetHeight, scale < 1f);
         var env = system.Environment;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(env.Background));
@@ -80,7 +82,7 @@ public sealed class SceneRenderer : IFrameRenderer
         _cutout.SetFrame(env, view.Position);
         DrawItems(_draws);
         _particles.Draw(system, view, lights, _textures.Particle);
-        _outlines.Stamp(system, camera, _meshes, width, height, _outlineFrame);
+        _outlines.Stamp(system, camera, _meshes, targetWidth, targetHeight, targetWidth / (float)width, _outlineFrame);
         if (_overWorld.Items.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -93,8 +95,11 @@ public sealed class SceneRenderer : IFrameRenderer
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
-        _gamma.DrawView(_target, system.Brightness, 0.6f, _outlineFrame);
-        world.Bench.Record("render", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        _gamma.DrawView(_target, width, height, system.Brightness, 0.6f, _outlineFrame);
+        double drawn = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        world.Bench.Record("render", drawn);
+        world.Bench.Count("render-scale", scale);
+        system.ViewDrawn(start, drawn);
     }
 
     private void DrawItems(DrawList draws)
@@ -219,11 +224,12 @@ public sealed class SceneRenderer : IFrameRenderer
         _ready = true;
     }
 
-    private void EnsureTarget(int width, int height)
+    private void EnsureTarget(int width, int height, bool stretched)
     {
         if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        // One texel per pixel needs no filtering; a smaller view is smoothed as it is stretched.
+        Raylib.SetTextureFilter(_target.Texture, stretched ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 }
