@@ -96,7 +96,7 @@ static int Run(CommandLine line, string dataFolder)
         Console.Error.WriteLine(problem);
         return 2;
     }
-    Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories);
+    Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories, quitAfterEnding: line.Frames is null);
     session.World.Bench.Enabled = line.Bench;
     session.World.Bench.Compare = line.BenchCompare;
     if (line.NoCull && session.World.TryGetSystem<Vaultmire.Engine.Rendering.RenderSystem>() is { } render) render.Culls = false;
