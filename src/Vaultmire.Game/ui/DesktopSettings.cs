@@ -10,8 +10,8 @@ using Vaultmire.Game.Core;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The desktop's own settings: fullscreen, mouse sensitivity, invert look, field of view, brightness and
-/// screen shake.
+/// The desktop's own settings: fullscreen, mouse sensitivity, invert look, field of view, brightness,
+/// screen shake and render scale.
 /// Each is stored under the preference key its engine facility reads and takes effect at once; the
 /// values read back are the stored ones, so a label always shows what is saved.
 /// </summary>
@@ -88,6 +88,16 @@ public sealed class DesktopSettings
 
     public static int ReadFieldOfView(PreferenceStore preferences) =>
         Math.Clamp(preferences.GetInt(FieldOfViewKey, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView);
+
+    /// <summary>The 3D view's render scale; the next frame draws with it.</summary>
+    public RenderScale RenderScale
+    {
+        get => Render.Scale;
+        set => Render.Scale = value;
+    }
+
+    /// <summary>The choice after this one, round from Auto through 100 % down to 50 % and back to Auto.</summary>
+    public static RenderScale NextRenderScale(RenderScale scale) => scale == RenderScale.Half ? RenderScale.Auto : scale + 1;
 
     public bool ScreenShake
     {
