@@ -13,6 +13,7 @@ public sealed record CommandLine
     public bool Bench { get; init; }
     public bool BenchCompare { get; init; }
     public bool NoCull { get; init; }
+    public bool CullCheck { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
@@ -33,6 +34,7 @@ public sealed record CommandLine
                               against "bench raw" (window only)
           --size WxH          open the window at that size (1920x1080), kept for later starts
           --no-cull           draw everything the camera faces, hidden or not (to check what is culled)
+          --cull-check        every 30 frames draw the view culled and not, and log how the two differ
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
           --autoplay          let the bot play: from the main menu through every level to the ending,
@@ -65,6 +67,7 @@ public sealed record CommandLine
                 "--bench" => result with { Bench = true },
                 "--bench-compare" => result with { Bench = true, BenchCompare = true },
                 "--no-cull" => result with { NoCull = true },
+                "--cull-check" => result with { CullCheck = true },
                 "--size" => result with { Size = SizeOf(Value()) },
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },

@@ -99,7 +99,11 @@ static int Run(CommandLine line, string dataFolder)
     Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories, quitAfterEnding: line.Frames is null);
     session.World.Bench.Enabled = line.Bench;
     session.World.Bench.Compare = line.BenchCompare;
-    if (line.NoCull && session.World.TryGetSystem<Vaultmire.Engine.Rendering.RenderSystem>() is { } render) render.Culls = false;
+    if (session.World.TryGetSystem<Vaultmire.Engine.Rendering.RenderSystem>() is { } render)
+    {
+        render.Culls = !line.NoCull;
+        render.ChecksCulling = line.CullCheck;
+    }
 
     int frames;
     if (line.Headless)

@@ -53,6 +53,9 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>Whether the window leaves out what the camera's cell cannot see; off only to check that nothing visible is lost.</summary>
     public bool Culls { get; set; } = true;
 
+    /// <summary>Whether the window now and then draws a frame both culled and not and logs how the two differ.</summary>
+    public bool ChecksCulling { get; set; }
+
     /// <summary>Counts up each time <see cref="Level"/> is replaced, so the GPU copy knows to follow.</summary>
     public int LevelVersion { get; private set; }
 

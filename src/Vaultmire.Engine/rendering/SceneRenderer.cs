@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private readonly CellView _cells = new();
     private readonly CellView _everything = new();
     private readonly DrawList _rawDraws = new();
+    private readonly CullCheck _cullCheck = new();
     private LightSample[] _lights = new LightSample[32];
     private RenderTexture2D _target;
     private bool _ready;
@@ -66,14 +67,39 @@ public sealed class SceneRenderer : IFrameRenderer
             BuildDrawList(system, view, GatherLights(system, world.Time.Time, _everything), _everything, _rawDraws, null, 0f);
             _raw.Remember(camera, view);
         }
-        _cells.Look(system.Culls ? system.Visibility : null, view.Position);
-        var lights = GatherLights(system, world.Time.Time, _cells);
-        BuildDrawList(system, view, lights, _cells, _draws, _overWorld, view.PixelsPerUnit(Math.Max(1, (int)MathF.Round(height * system.ScaleInUse))));
-        CountDrawn(world.Bench);
-
         float scale = system.ScaleInUse;
         int targetWidth = Math.Max(1, (int)MathF.Round(width * scale)), targetHeight = Math.Max(1, (int)MathF.Round(height * scale));
+        float pixelsPerUnit = view.PixelsPerUnit(targetHeight);
         EnsureTarget(targetWidth, targetHeight, scale < 1f);
+        var scene = new SceneDraw(system, camera, view, world.Time.Time, targetWidth, targetHeight, targetWidth / (float)width, pixelsPerUnit);
+        _cells.Look(system.Culls ? system.Visibility : null, view.Position);
+        bool check = system.ChecksCulling && _cells.Culls && world.Time.FrameCount % CullCheck.Every == 0;
+        if (check)
+        {
+            _everything.Look(null, view.Position);
+            DrawScene(scene, _everything);
+            _cullCheck.Remember(_target);
+        }
+        DrawScene(scene, _cells);
+        if (check) _cullCheck.Compare(_target, world.Time.FrameCount, system.Visibility!.Layout.CellAt(view.Position));
+        CountDrawn(world.Bench);
+
+        _gamma.DrawView(_target, width, height, system.Brightness, 0.6f, _outlineFrame);
+        double drawn = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        world.Bench.Record("render", drawn);
+        world.Bench.Count("render-scale", scale);
+        system.ViewDrawn(start, drawn);
+    }
+
+    /// <summary>What one frame's 3D view is drawn from, so it can be drawn twice (the culling check).</summary>
+    private readonly record struct SceneDraw(RenderSystem System, Camera Camera, FrameView View, double Time, int Width, int Height, float Scale, float PixelsPerUnit);
+
+    /// <summary>Draws the 3D view into the target, leaving out what the cells say cannot be seen.</summary>
+    private void DrawScene(in SceneDraw scene, CellView cells)
+    {
+        var (system, camera, view) = (scene.System, scene.Camera, scene.View);
+        var lights = GatherLights(system, scene.Time, cells);
+        BuildDrawList(system, view, lights, cells, _draws, _overWorld, scene.PixelsPerUnit);
         var env = system.Environment;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(env.Background));
@@ -82,7 +108,7 @@ public sealed class SceneRenderer : IFrameRenderer
         _cutout.SetFrame(env, view.Position);
         DrawItems(_draws);
         _particles.Draw(system, view, lights, _textures.Particle);
-        _outlines.Stamp(system, camera, _meshes, targetWidth, targetHeight, targetWidth / (float)width, _outlineFrame);
+        _outlines.Stamp(system, camera, _meshes, scene.Width, scene.Height, scene.Scale, _outlineFrame);
         if (_overWorld.Items.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -94,12 +120,6 @@ public sealed class SceneRenderer : IFrameRenderer
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-
-        _gamma.DrawView(_target, width, height, system.Brightness, 0.6f, _outlineFrame);
-        double drawn = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        world.Bench.Record("render", drawn);
-        world.Bench.Count("render-scale", scale);
-        system.ViewDrawn(start, drawn);
     }
 
     private void DrawItems(DrawList draws)
