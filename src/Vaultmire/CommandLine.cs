@@ -82,7 +82,7 @@ public sealed record CommandLine
     }
 
     private static (int, int) SizeOf(string text) =>
-        Vaultmire.Engine.Hosting.WindowState.ParseSize(text) ?? throw new FormatException($"--size takes a width and height such as 1920x1080, not '{text}'.");
+        Vaultmire.Engine.Hosting.WindowOptions.ParseSize(text) ?? throw new FormatException($"--size takes a width and height such as 1920x1080, not '{text}'.");
 
     private static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

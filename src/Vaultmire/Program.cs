@@ -114,9 +114,9 @@ static int Run(CommandLine line, string dataFolder)
     }
     else
     {
-        var windowState = WindowState.Of(session.World);
-        if (line.Size is { } asked) windowState.Size = asked;
-        var size = windowState.Size ?? (1280, 720);
+        var settings = session.Container.Resolve<Vaultmire.Game.Input.DesktopSettings>();
+        if (line.Size is { } asked) settings.WindowSize = asked;
+        var size = settings.WindowSize ?? (1280, 720);
         var window = new WindowOptions { Width = size.Width, Height = size.Height, Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
         frames = new WindowRunner(window).Run(session.World, EngineSetup.CreateRenderer(session.World));
     }

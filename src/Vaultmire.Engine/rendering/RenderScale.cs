@@ -4,14 +4,12 @@ namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
 /// The player's choice of how many pixels the 3D view is drawn with, as a share of the window's: Auto
-/// lets <see cref="RenderScaleGovernor"/> choose. Stored under "RenderScale" as "Auto", "100", "85", "70" or "50".
+/// lets <see cref="RenderScaleGovernor"/> choose. Stored as "Auto", "100", "85", "70" or "50".
 /// </summary>
 public enum RenderScale { Auto, Full, Most, Less, Half }
 
 public static class RenderScales
 {
-    public const string Key = "RenderScale";
-
     /// <summary>The fixed shares, largest first; Auto steps along them.</summary>
     public static readonly float[] Steps = [1f, 0.85f, 0.7f, 0.5f];
 
