@@ -12,9 +12,10 @@ namespace Vaultmire.Engine.Rendering;
 
 /// <summary>
 /// The window's 3D layer. Each frame: the active camera's view of the level chunks and the renderers
-/// (culled, nearest first, each with its nearest eight lights), then the particles, then what is drawn over
+/// (culled by the view and by what the camera's cell can see, sculpted ones at the detail their size on
+/// screen needs, nearest first, each with its nearest eight lights), then the particles, then what is drawn over
 /// the world (<see cref="DrawOverWorld"/>) in the nearest sliver of depth, go into an off-screen
-/// target whose alpha takes the outline stamps; a last pass draws it to the window through the player's
+/// target (at the render scale's share of the window's pixels) whose alpha takes the outline stamps; a last pass draws it to the window through the player's
 /// gamma and paints the outlines, before the screens' layer. GPU resources are made on the first frame,
 /// when the window exists; from then on each scene's textures are painted while it loads. Under --bench-compare every other frame is drawn the plain way instead (<see cref="RawBench"/>).
 /// </summary>
