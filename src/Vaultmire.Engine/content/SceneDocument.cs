@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vaultmire.Engine.Layout;
 using Vaultmire.Engine.Scene;
 
 namespace Vaultmire.Engine.Content;
@@ -18,7 +19,14 @@ public sealed class SceneDocument
         Sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in root.EnumerateObject())
             if (p.Name != "objects") Sections[p.Name] = p.Value;
+        (Layout, LayoutBlocks) = Sections.TryGetValue("layout", out var layout) ? ReadLayout(file, layout) : (null, []);
     }
+
+    /// <summary>The tile layout of the "layout" section; null without one.</summary>
+    public TileLayout? Layout { get; }
+
+    /// <summary>The level geometry of the "layout" section, read once here for every facility that needs it; none without one.</summary>
+    public IReadOnlyList<LayoutBlock> LayoutBlocks { get; }
 
     public string Name { get; }
     public string SourceFile { get; }
@@ -33,6 +41,20 @@ public sealed class SceneDocument
             foreach (var description in objects.EnumerateArray()) roots.Add(builder.Build(description, null, ""));
         builder.BindAll();
         return roots;
+    }
+
+    /// <summary>A layout that cannot be read fails the file, before any scene is replaced by it.</summary>
+    private static (TileLayout, List<LayoutBlock>) ReadLayout(string file, JsonElement section)
+    {
+        try
+        {
+            var layout = TileLayout.Parse(section);
+            return (layout, LayoutGeometry.Build(layout));
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
+        {
+            throw new ContentException($"{file}: layout: {e.Message}", e);
+        }
     }
 
     /// <summary>Builds the scene into a throwaway world to surface every broken reference (content checks).</summary>

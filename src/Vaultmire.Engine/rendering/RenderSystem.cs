@@ -144,11 +144,10 @@ public sealed class RenderSystem : WorldSystem
     {
         Environment = SceneEnvironment.Parse(scene.Section("environment"));
         _layoutMaterials.Clear();
-        var layout = scene.Section("layout") is { } section ? TileLayout.Parse(section) : null;
-        Level = layout is not null ? LevelMeshes.Build(LayoutGeometry.Build(layout)) : [];
+        Level = scene.LayoutBlocks.Count > 0 ? LevelMeshes.Build(scene.LayoutBlocks.ToList()) : [];
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        Visibility = layout is not null ? CellVisibility.Build(layout) : null;
-        if (layout is not null) Runtime.Log.Info($"Cell visibility of {scene.Name} worked out in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+        Visibility = scene.Layout is { } layout ? CellVisibility.Build(layout) : null;
+        if (Visibility is not null) Runtime.Log.Info($"Cell visibility of {scene.Name} worked out in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
         LevelVersion++;
         if (PaintsAhead) PaintAhead(scene);
     }
