@@ -65,7 +65,7 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             // The plain frames draw everything the camera faces, as the library alone would.
             _everything.Look(null, view.Position);
-            BuildDrawList(system, view, GatherLights(system, world.Time.Time, _everything), _everything, _rawDraws, null, 0f);
+            BuildDrawList(system, view, GatherLights(system, world.Time.Time), _everything, _rawDraws, null, 0f);
             _raw.Remember(camera, view);
         }
         float scale = system.ScaleInUse;
@@ -99,7 +99,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private void DrawScene(in SceneDraw scene, CellView cells)
     {
         var (system, camera, view) = (scene.System, scene.Camera, scene.View);
-        var lights = GatherLights(system, scene.Time, cells);
+        var lights = GatherLights(system, scene.Time);
         BuildDrawList(system, view, lights, cells, _draws, _overWorld, scene.PixelsPerUnit);
         var env = system.Environment;
         Raylib.BeginTextureMode(_target);
@@ -153,14 +153,16 @@ public sealed class SceneRenderer : IFrameRenderer
         return new RlColor(r, g, b, a);
     }
 
-    private ReadOnlySpan<LightSample> GatherLights(RenderSystem system, double time, CellView cells)
+    /// <summary>
+    /// Every light, culled or not: light reaches through walls in this shading, and leaving one out could
+    /// let another into a mesh's nearest eight, so a hidden light may still change what is seen.
+    /// </summary>
+    private ReadOnlySpan<LightSample> GatherLights(RenderSystem system, double time)
     {
         if (_lights.Length < system.Lights.Count) _lights = new LightSample[system.Lights.Count * 2];
         int count = 0;
         foreach (var light in system.Lights)
         {
-            // A light no seen cell lies within reach of cannot light anything drawn.
-            if (!cells.MayShow(light.Transform.Position, light.Range)) continue;
             var c = light.Color;
             _lights[count++] = new LightSample(light.Transform.Position, new Vector3(c.R, c.G, c.B) * light.IntensityAt(time), light.Range);
         }
@@ -181,14 +183,16 @@ public sealed class SceneRenderer : IFrameRenderer
         foreach (var renderer in system.Renderers)
         {
             var (center, radius) = renderer.WorldSphere();
-            if (!view.Sees(center, radius) || !cells.MayShow(center, radius)) continue;
+            bool inFront = system.OverWorld.Count > 0 && system.IsOverWorld(renderer);
+            // What is drawn in front of the world shows even where it pokes into a wall (a torch held close to one).
+            if (!view.Sees(center, radius) || !inFront && !cells.MayShow(center, radius)) continue;
             int detail = pixelsPerUnit > 0f && renderer.Coarser.Count > 0
                 ? MeshDetail.Level(renderer.MeshCell * LargestScale(renderer), renderer.Coarser.Count, Vector3.Distance(view.Position, center) - radius, pixelsPerUnit)
                 : 0;
             if (_meshes.For(renderer, detail) is not { } mesh) continue;
             // A picture is fitted once over a primitive; sculpted meshes tile their texture like the level.
             var uv = renderer.Material.Picture is null || renderer.Mesh is not null ? Tiled(renderer.Material) : Fitted(renderer.Primitive, renderer.Size);
-            var into = overWorld is not null && system.OverWorld.Count > 0 && system.IsOverWorld(renderer) ? overWorld : draws;
+            var into = overWorld is not null && inFront ? overWorld : draws;
             into.Add(mesh, renderer.Material, renderer.Transform.LocalToWorld, uv, center - new Vector3(radius), center + new Vector3(radius), view.Position, lights);
         }
         draws.Sort();
