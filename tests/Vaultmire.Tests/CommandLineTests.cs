@@ -25,6 +25,8 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
     [InlineData("--level", "--headless")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("--fullscreen")]
     [InlineData("--size", "1920")]
     [InlineData("--size", "1920x")]
