@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal(new CommandLine { Autoplay = true, AutoplayMemories = true }, CommandLine.Parse(["--autoplay-memories"]));
         Assert.True(CommandLine.Parse(["--version"]).Version);
         Assert.Equal(new CommandLine { Headless = true, Level = "Level7", Chaos = 200 }, CommandLine.Parse(["--headless", "--level", "Level7", "--chaos", "200"]));
+        Assert.Equal(new CommandLine { Size = (1920, 1080), NoCull = true }, CommandLine.Parse(["--size", "1920x1080", "--no-cull"]));
     }
 
     [Theory]
@@ -31,6 +32,11 @@ public class CommandLineTests
     [InlineData("--headless", "--chaos", "20")]
     [InlineData("--level", "Level4", "--chaos", "20")]
     [InlineData("--headless", "--level", "Level4", "--chaos", "0")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "1920x")]
+    [InlineData("--size", "-1920x1080")]
+    [InlineData("--size", "19x10")]
+    [InlineData("--size", "1920x1080x3")]
     public void Mistakes_are_reported_not_guessed(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));
 }
