@@ -6,6 +6,7 @@ using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Tests.Screens;
 
 namespace Vaultmire.Game.Tests.Audio;
 
@@ -29,6 +30,8 @@ public sealed partial class AudioWorld : IDisposable
         var catalogue = File.ReadAllText(Path.Combine(shipped, "Total Sounds.json"));
         foreach (Match clip in ClipPath().Matches(catalogue)) WriteTone(clip.Groups[1].Value, 1f);
         foreach (var level in Narrated) WriteTone("StoryVoices/" + level, 3f);
+        // Only the first story is recorded in French, so the second falls back to English.
+        WriteTone("StoryVoices/French/" + Narrated[0], 3f);
         File.WriteAllText(Path.Combine(Root, "Scenes", "Room.json"), """{ "objects": [ { "name": "Table" } ] }""");
     }
 
@@ -37,6 +40,8 @@ public sealed partial class AudioWorld : IDisposable
     public World World { get; private set; } = null!;
     public RecordingAudioDevice Device { get; private set; } = null!;
     public AudioService Service { get; private set; } = null!;
+    /// <summary>The language the service speaks in; English until a test saves another.</summary>
+    internal ContentLanguage Language { get; private set; } = null!;
 
     /// <summary>Starts (or restarts) the game's audio: a new world and service over the same preferences.</summary>
     public AudioService Start()
@@ -44,7 +49,8 @@ public sealed partial class AudioWorld : IDisposable
         World = new World(new ContentLibrary(Root), new WorldOptions { RethrowErrors = true });
         Device = new RecordingAudioDevice();
         World.AddSystem(new AudioSystem(Device));
-        Service = new AudioService(World, World.Content, Preferences);
+        Language = new ContentLanguage(World.Content);
+        Service = new AudioService(World, World.Content, Preferences, Language);
         return Service;
     }
 

@@ -22,6 +22,7 @@ internal sealed class AudioSwitches : IAudioService
     public void StopAudio(SoundEnum name) { }
     public void SwitchVolume(AudioEnum _audioType, bool enable) { }
     public void PlaySpeech(LevelEnum currentLevel) { }
+    public void FadeOutSpeech() { }
     public bool IsSpeaking() => false;
 }
 
