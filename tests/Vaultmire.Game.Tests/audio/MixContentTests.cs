@@ -13,7 +13,7 @@ namespace Vaultmire.Game.Tests.Audio;
 public partial class MixContentTests
 {
     /// <summary>Integrated loudness as played, LUFS, by category; the narration sits at -20.</summary>
-    private static readonly Dictionary<string, (double Low, double High)> Windows = new()
+    internal static readonly Dictionary<string, (double Low, double High)> Windows = new()
     {
         ["Scare"] = (-16, -14),
         ["Impact"] = (-21.5, -18.5),
