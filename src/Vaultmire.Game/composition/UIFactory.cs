@@ -54,6 +54,10 @@ public sealed class UIFactory(IAssetProvider assetProvider) : IUIFactory
         Take<LanguageItemView>(_assetProvider.Instantiate(AsserPath.LanguageItemPath, parent), AsserPath.LanguageItemPath);
 
     public TutorialHUD CreateTutorialHud() => Create<TutorialHUD>(AsserPath.TutorialHudPath);
+    public PhotoGallery CreatePhotoGallery() => Create<PhotoGallery>(AsserPath.PhotoGalleryPath);
+
+    public GalleryFrame CreateGalleryFrame(Transform parent) =>
+        Take<GalleryFrame>(_assetProvider.Instantiate(AsserPath.GalleryFramePath, parent), AsserPath.GalleryFramePath);
 
     private T Create<T>(string path) where T : Component => Take<T>(_assetProvider.Instantiate(path), path);
 

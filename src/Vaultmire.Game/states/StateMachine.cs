@@ -9,7 +9,7 @@ using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
-/// <summary>The game-flow state machine: one instance of each of the twelve states, entered by class.</summary>
+/// <summary>The game-flow state machine: one instance of each state, entered by class.</summary>
 public sealed class StateMachine
 {
     private Dictionary<Type, IExitableState> _states = new();
@@ -34,6 +34,7 @@ public sealed class StateMachine
         Add(new MainMenuState(this, sceneLoader, uiFactory, audioService, progressService, coroutineRunner, localizationService));
         Add(new SettingState(this, sceneLoader, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
         Add(new LanguageSelectionState(this, uiFactory, audioService, coroutineRunner, localizationService));
+        Add(new GalleryState(this, uiFactory, audioService, coroutineRunner, progressService, configHolder, localizationService, imageLoader));
         Add(new PauseState(this, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
         Add(new HintMenuState(this, uiFactory, audioService, coroutineRunner, progressService, configHolder, localizationService, accessLayer, mainThreadDispatcher));
         Add(new LoadLevelState(this, sceneLoader, audioService, uiFactory, coroutineRunner, analyticService));

@@ -13,7 +13,7 @@ using Vaultmire.Game.States;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The main menu: continue, new game (asking first when a level would be lost), settings, the language
+/// The main menu: continue, new game (asking first when a level would be lost), the photographs found, settings, the language
 /// list, whose button shows the current flag, and quit (also Esc), which asks first. On the desktop it also shows a reminder that was delivered while the game was closed, and on
 /// the very first start the brightness calibration over itself.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class MainMenuMediator : MenuScreen
     private UiButton? _setting;
     private UiButton? _language;
     private UiButton? _quit;
+    private UiButton? _gallery;
     private List<RichTextTranslator> _translators = new();
     private List<DesktopTextTranslator> _desktopCaptions = new();
     private ReminderBanner? _reminderBanner;
@@ -54,13 +55,14 @@ public sealed class MainMenuMediator : MenuScreen
 
     protected override void Start()
     {
-        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _setting, _language, _quit);
+        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _gallery, _setting, _language, _quit);
         if (_language?.GetComponentInChildren<UiImage>() is { } flag) flag.Picture = _localizationService?.GetCurrentLanguageIcon();
         if (_continue is not null) _continue.Clicked += Continue;
         if (_newGame is not null) _newGame.Clicked += NewGame;
         if (_setting is not null) _setting.Clicked += Setting;
         if (_language is not null) _language.Clicked += ShowLanguageList;
         if (_quit is not null) _quit.Clicked += Quit;
+        if (_gallery is not null) _gallery.Clicked += ShowGallery;
         UpdateLocalization();
         ShowDesktopExtras();
     }
@@ -72,6 +74,7 @@ public sealed class MainMenuMediator : MenuScreen
         if (_setting is not null) _setting.Clicked -= Setting;
         if (_language is not null) _language.Clicked -= ShowLanguageList;
         if (_quit is not null) _quit.Clicked -= Quit;
+        if (_gallery is not null) _gallery.Clicked -= ShowGallery;
     }
 
     private void Continue()
@@ -105,6 +108,8 @@ public sealed class MainMenuMediator : MenuScreen
     private void Setting() => _stateMachine?.Enter<SettingState>();
 
     private void ShowLanguageList() => _stateMachine?.Enter<LanguageSelectionState>();
+
+    private void ShowGallery() => _stateMachine?.Enter<GalleryState>();
 
     private void UpdateLocalization() => Translate(_localizationService, _translators, _desktopCaptions);
 

@@ -24,7 +24,7 @@ public sealed class ScreenGallery : Component
     public const int FramesPerScreen = 150;
 
     private static readonly string[] _screens =
-        ["MainMenu", "Calibration", "Settings", "Language", "Pause", "Hint", "Memory", "Blackout", "Story", "Final", "Final"];
+        ["MainMenu", "Calibration", "Settings", "Language", "Pause", "Hint", "Memory", "Photographs", "Blackout", "Story", "Final", "Final"];
 
     private readonly List<SceneObject> _shown = new();
     private IUIFactory _uiFactory = null!;
@@ -100,6 +100,9 @@ public sealed class ScreenGallery : Component
                 memory.SetText(_localizationService.GetTranslateByKey(_configHolder.GetLevelConfig(level)!.TextMemoryKey));
                 memory.SetSprite(_imageLoader.LoadFromResource(MemoryState.MemoryImagesPath + level));
                 memory.SetMemoryProgress(_progressService.GetMemoryProgress(), _progressService.GetMemoryCount());
+                break;
+            case "Photographs":
+                Keep(_uiFactory.CreatePhotoGallery()).Construct(_stateMachine, _audioService, _progressService, _configHolder, _localizationService, _imageLoader, _uiFactory);
                 break;
             case "Blackout":
                 Keep(_uiFactory.CreateBlackout());
