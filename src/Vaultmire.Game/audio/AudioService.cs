@@ -157,7 +157,7 @@ public sealed class AudioService : IAudioService
             }
             _voiceSource = null;
         }
-        var path = NarrationPath(currentLevel, _localization.GetCurrentLanguageType());
+        var path = NarrationPath(_content, currentLevel, _localization.GetCurrentLanguageType());
         AudioClip clip;
         try
         {
@@ -190,10 +190,10 @@ public sealed class AudioService : IAudioService
     /// The narration in the language of the texts: "StoryVoices/French/Level3" and so on; English, and a
     /// language without its own recording of the level, speak from "StoryVoices/Level3".
     /// </summary>
-    public string NarrationPath(LevelEnum level, SystemLanguage language)
+    public static string NarrationPath(ContentLibrary content, LevelEnum level, SystemLanguage language)
     {
         var own = $"{StoryVoicesPath}{language}/{level}";
-        return language != SystemLanguage.English && _content.Exists(own) ? own : StoryVoicesPath + level;
+        return language != SystemLanguage.English && content.Exists(own) ? own : StoryVoicesPath + level;
     }
 
     /// <summary>The current piece; for tests and diagnostics.</summary>

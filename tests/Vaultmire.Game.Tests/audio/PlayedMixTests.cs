@@ -1,5 +1,10 @@
+using System.Numerics;
 using Vaultmire.Engine.Audio;
+using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Enemies;
+using Vaultmire.Game.Composition;
 using Vaultmire.Game.Progress;
 
 namespace Vaultmire.Game.Tests.Audio;
@@ -16,8 +21,11 @@ public class PlayedMixTests : IDisposable
     private const string Voice = "StoryVoices/Level1";
     private const double NarrationLufs = -20;
     private const double NarrationToleranceLu = 1;
+    private const double HeardAtFifteenMetresLufs = -35;
 
     private readonly AudioWorld _audio = new(shippedClips: true);
+
+    static PlayedMixTests() => ComponentTypes.Register(typeof(GameLauncher).Assembly);
 
     public void Dispose() => _audio.Dispose();
 
@@ -42,6 +50,36 @@ public class PlayedMixTests : IDisposable
         Assert.InRange(Loudness(device.Stem(Music), 0, 12) - ducked, -VoiceDucking.DuckedDecibels - 1, -VoiceDucking.DuckedDecibels + 1);
         float peak = device.Mix.Max(Math.Abs);
         Assert.True(peak < 1f, $"the mix clips: peak {peak:0.000}");
+    }
+
+    [Fact]
+    public void A_hunting_clowns_steps_are_heard_from_fifteen_metres_and_grow_as_it_nears()
+    {
+        var device = new MixdownAudioDevice();
+        var world = new World(new ContentLibrary(ContentLibrary.Locate()), new WorldOptions { RethrowErrors = true });
+        world.AddSystem(new AudioSystem(device));
+        world.CreateObject("Player").AddComponent<AudioListener>();
+        var clown = world.Content.LoadTemplate("Props/Clown").Instantiate(world, new Vector3(0, 0, 15), Quaternion.Identity);
+        var hunt = clown.GetComponent<MoveState>()!;
+        var steps = clown.GetComponents<AudioPlayer>().Single(p => p.Loop);
+
+        var loudest = new List<double>();
+        foreach (float distance in new[] { 15f, 10f, 5f })
+        {
+            clown.Transform.Position = new Vector3(distance * 0.6f, 0, distance * 0.8f);
+            hunt.Enabled = true;
+            int from = device.FrameCount;
+            for (int i = 0; i < 60 * 4; i++) world.Step(1f / 60f);
+            Assert.True(steps.IsPlaying, "the steps sound while the clown hunts");
+            var heard = device.Stem(steps.Clip!.Path)[(from * 2)..];
+            loudest.Add(LoudnessMeter.MaxMomentary(heard, 2, MixdownAudioDevice.Rate));
+            hunt.Enabled = false;
+            world.Step(1f / 60f);
+            Assert.False(steps.IsPlaying, "the steps stop when the hunt does");
+        }
+
+        Assert.True(loudest[0] > HeardAtFifteenMetresLufs, $"at 15 m the steps reach {loudest[0]:0.0} LUFS momentary");
+        Assert.True(loudest[0] < loudest[1] && loudest[1] < loudest[2], $"not rising as it nears: {string.Join(", ", loudest.Select(l => l.ToString("0.0")))}");
     }
 
     private void Seconds(float seconds) => _audio.Frames((int)MathF.Round(seconds * 60));
