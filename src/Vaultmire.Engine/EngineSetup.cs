@@ -16,8 +16,9 @@ public static class EngineSetup
         world.AddSystem(new Platform.Haptics(options.Preferences));
         world.AddSystem(new RenderSystem(options.Preferences));
         world.AddSystem(new WindowState(options.Preferences));
-        world.AddSystem(new UI.UiSystem(options.Headless ? new UI.SimulatedUiInput() : new UI.RaylibUiInput()));
-        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice()), options.Preferences));
+        var presses = options.Headless ? null : new Input.RaylibPresses();
+        world.AddSystem(new UI.UiSystem(presses is null ? new UI.SimulatedUiInput() : new UI.RaylibUiInput(presses)));
+        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (presses is null ? new Input.NoInputDevice() : new Input.RaylibInputDevice(presses)), options.Preferences));
         world.AddSystem(new Physics.PhysicsSystem());
         world.AddSystem(new Navigation.NavigationSystem());
     }

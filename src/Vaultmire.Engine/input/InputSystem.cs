@@ -256,6 +256,8 @@ public sealed class InputSystem : WorldSystem
         }
     }
 
+    protected internal override void Shutdown() => (_device as IDisposable)?.Dispose();
+
     /// <summary>Preferences are read every frame, so a change in the settings applies at once.</summary>
     private void ReadPreferences()
     {

@@ -131,6 +131,9 @@ public sealed class Hero : Component, IHitable
 
     public void Hit(Transform striking) => Death(striking);
 
+    /// <summary>A blow counts only in play; one due under a screen waits for play to go on.</summary>
+    public bool CanBeStruck => _stateMachine is not { InPlay: false };
+
     /// <summary>
     /// A turn that ends as the pause menu comes up would have its dead state refused and leave the hero
     /// locked out of dying for good; the death waits for play to go on instead.
