@@ -5,6 +5,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
@@ -36,6 +37,8 @@ public sealed class MainMenuMediator : MenuScreen
     private IProgressService? _progressService;
     private ILocalizationService? _localizationService;
     private IAudioService? _audioService;
+    private DesktopSettings? _settings;
+    private IPushNotificationService? _reminders;
 
     public void Construct(StateMachine stateMachine, IAudioService audioService, IProgressService progressService, ILocalizationService localizationService)
     {
@@ -43,6 +46,13 @@ public sealed class MainMenuMediator : MenuScreen
         _audioService = audioService;
         _progressService = progressService;
         _localizationService = localizationService;
+    }
+
+    /// <summary>The desktop's extras: the brightness calibration on a first start, the delivered reminder.</summary>
+    public void Construct(DesktopSettings settings, IPushNotificationService reminders)
+    {
+        _settings = settings;
+        _reminders = reminders;
     }
 
     public void Hide() => HideScreen(_animatorLang);
@@ -116,8 +126,8 @@ public sealed class MainMenuMediator : MenuScreen
     private void ShowDesktopExtras()
     {
         if (_localizationService is null) return;
-        if (ScreenServices.Find<IPushNotificationService>(World)?.TakeDeliveredReminder() is { } reminder) _reminderBanner?.Show(reminder);
-        if (DesktopSettings.Of(World) is { HasStoredBrightness: false } settings)
+        if (_reminders?.TakeDeliveredReminder() is { } reminder) _reminderBanner?.Show(reminder);
+        if (_settings is { HasStoredBrightness: false } settings)
         {
             var calibration = World.Content.LoadTemplate(CalibrationPath).Instantiate(World).GetComponent<BrightnessCalibration>()
                 ?? throw new Engine.Content.ContentException($"the template {CalibrationPath} has no {nameof(BrightnessCalibration)}");

@@ -5,6 +5,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
@@ -71,7 +72,7 @@ public sealed class ScreenGallery : Component
             case "MainMenu":
             case "Calibration":
                 // The calibration comes with the main menu while no brightness is stored.
-                if (screen == "Calibration") _preferences.DeleteKey(RenderSystem.BrightnessKey);
+                if (screen == "Calibration") _preferences.DeleteKey(DesktopSettings.BrightnessKey);
                 else World.GetSystem<RenderSystem>().Brightness = RenderSystem.DefaultBrightness;
                 var menu = Keep(_uiFactory.CreateMainMenuHud());
                 menu.Construct(_stateMachine, _audioService, _progressService, _localizationService);
