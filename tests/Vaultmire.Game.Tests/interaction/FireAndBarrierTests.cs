@@ -105,16 +105,20 @@ public sealed class FireAndBarrierTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_world.Root, "Materials"));
         File.WriteAllText(Path.Combine(_world.Root, "Materials", "SharedWeb.json"), """{ "_texture": "Web", "_doubleSided": true, "_floats": { "_Progress": 1 } }""");
-        var burnt = Web(new Vector3(-1.5f, 0f, 3f), "Materials/SharedWeb");
-        var neighbour = Web(new Vector3(1.5f, 0f, 3f), "Materials/SharedWeb");
+        var burnt = Web(new Vector3(0f, 0f, 1.5f), "Materials/SharedWeb");
+        var neighbour = Web(new Vector3(2.5f, 0f, 3f), "Materials/SharedWeb");
         var torch = Torch(new Vector3(0f, 5f, 0f));
         var hero = _world.CreateHero();
         _world.Frames(2);
         torch.Light();
         hero.Slot.Put(torch);
+        _world.Frames(2);
+        Assert.Same(burnt, hero.CurrentInteractionObject);
 
         Assert.Equal(InteractionResponse.Used, burnt.TryUse(hero.Slot));
         Assert.True(burnt.Transform.Find("Burning")!.Object.ActiveSelf);
+        _world.Frames(1);
+        Assert.False(hero.CurrentInteractionObject == burnt || _world.UseShown(), "a web alight is no longer offered for use");
         _world.Seconds(1f);
         float halfway = burnt.Material.GetFloat(SpiderWeb.ProgressShaderkey);
         Assert.InRange(halfway, 0.05f, 0.95f);
