@@ -4,6 +4,7 @@ using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Interaction;
 using HeroComponent = Vaultmire.Game.Hero.Hero;
 
@@ -181,6 +182,7 @@ public sealed class FireAndBarrierTests : IDisposable
     {
         var barrier = Barrier(["A"], []);
         var board = Board(barrier, "A");
+        board.Construct(_world.Toasts);
         var body = board.GetComponent<Rigidbody>()!;
         var hero = _world.CreateHero();
         _world.Frames(2);
@@ -189,6 +191,8 @@ public sealed class FireAndBarrierTests : IDisposable
         Assert.Equal(InteractionResponse.Wrong, board.TryUse(hero.Slot));
         hero.Slot.Put(_world.Thing<ExitKey>(new Vector3(0f, 5f, 0f)));
         Assert.Equal(InteractionResponse.Wrong, board.TryUse(hero.Slot));
+        // Empty-handed or with the wrong thing, the board says what it would take.
+        Assert.Equal([TranslatableKey.TheBoardsAreNailedFast, TranslatableKey.TheBoardsAreNailedFast], _world.Toasts.Shown);
         _world.Seconds(0.5f);
         Assert.False(board.ISDestroy);
         Assert.Equal(nailedAt, board.Transform.Position.Y);
