@@ -259,6 +259,12 @@ public class ProgressServiceTests
         Assert.Contains(log.Messages, m => m.Contains("cannot be played"));
         Assert.Equal(text, _store.GetString(PrefsService.ProgressBackupKey));
         Assert.True(service.GetHintStates(LevelEnum.Level4, HintEnum.HintHighlight));
+        // A level of the game whose scene is gone is told as such and stays saved; a number that is no level is repaired away.
+        bool ofTheGame = stored is (int)LevelEnum.Level10 or (int)LevelEnum.Final;
+        Assert.Equal(ofTheGame ? [TranslatableKey.LevelCannotBeLoaded, TranslatableKey.ContinuePlaysEarlier] : [TranslatableKey.ProgressRepaired],
+            service.TakeNotices().Select(n => n.Text));
+        service.SetHintActive(LevelEnum.Level4, HintEnum.EnemySlowDown);
+        Assert.Contains($"\"CurrentLevel\":{(ofTheGame ? stored : (int)continues)},", _store.GetString(PrefsService.ProgressKey));
     }
 
     [Fact]
