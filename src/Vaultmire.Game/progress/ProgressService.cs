@@ -154,6 +154,14 @@ public sealed class ProgressService : IProgressService
     public bool GetHintStates(LevelEnum level, HintEnum hint) =>
         FindHintState(FindLevelHints(level), hint)?.enable ?? false;
 
+    public void KeepHighlightFromLevelBefore(LevelEnum level)
+    {
+        int order = PlayOrder(level);
+        if (order <= 0 || order == int.MaxValue || GetHintStates(level, HintEnum.HintHighlight)) return;
+        if (_levelConfigHolder.GetLevelConfig(level) is not { } config || !config.hints.Contains(HintEnum.HintHighlight)) return;
+        if (GetHintStates(_levelConfigHolder.Configs[order - 1].level, HintEnum.HintHighlight)) SetHintActive(level, HintEnum.HintHighlight);
+    }
+
     public void SetHintActive(LevelEnum level, HintEnum hint)
     {
         var levelHints = FindLevelHints(level);
