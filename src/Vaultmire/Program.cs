@@ -28,11 +28,6 @@ if (line.Version)
     Console.WriteLine($"Vaultmire {GameVersion.Current}");
     return 0;
 }
-if (line.Version)
-{
-    Console.WriteLine($"Vaultmire {GameVersion.Current}");
-    return 0;
-}
 
 string dataFolder;
 try
