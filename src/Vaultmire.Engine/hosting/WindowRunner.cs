@@ -26,10 +26,17 @@ public sealed class WindowRunner
         Directory.CreateDirectory(shots.NativeFolder);
         shots.CollectNative();
         Directory.SetCurrentDirectory(shots.NativeFolder);
+        DisplayProbe.Check();
         // No multisampling on the window: the 3D view is drawn into its own target and the window only shows it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Directory.SetCurrentDirectory(dataFolder);
+        if (!Raylib.IsWindowReady())
+        {
+            Directory.SetCurrentDirectory(previousFolder);
+            throw new WindowUnavailableException(WindowUnavailableException.Explain());
+        }
+        WindowIcon.Apply(world.Content);
         Raylib.SetExitKey(KeyboardKey.Null);
         int done = 0;
         try
