@@ -33,7 +33,7 @@ public sealed class WindowRunner
         Directory.SetCurrentDirectory(dataFolder);
         if (!Raylib.IsWindowReady())
         {
-            Directory.SetCurrentDirectory(previousFolder);
+            Return(previousFolder);
             throw new WindowUnavailableException(WindowUnavailableException.Explain());
         }
         WindowIcon.Apply(world.Content);
@@ -74,9 +74,22 @@ public sealed class WindowRunner
             Raylib.CloseWindow();
             shots.CollectNative();
             if (!Directory.EnumerateFileSystemEntries(shots.NativeFolder).Any()) Directory.Delete(shots.NativeFolder);
-            Directory.SetCurrentDirectory(previousFolder);
+            Return(previousFolder);
         }
         return done;
+    }
+
+    /// <summary>
+    /// Back to the folder the run started in, if it is still there: it may have been removed meanwhile, or be a
+    /// folder Windows cannot enter again (under Wine, a Linux folder outside its drives).
+    /// </summary>
+    private static void Return(string folder)
+    {
+        try { Directory.SetCurrentDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The run ends in the data folder: {folder} cannot be entered again ({e.Message}).");
+        }
     }
 
     private int _appliedFrameRate = int.MinValue;
