@@ -13,11 +13,12 @@ public static class EngineSetup
         RaylibLog.Route();
         world.AddSystem(Audio.AudioSystem.Open(options.Headless));
         world.AddSystem(new Tweening.Tweens());
-        world.AddSystem(new Platform.Haptics(options.Preferences));
-        world.AddSystem(new RenderSystem(options.Preferences));
-        world.AddSystem(new WindowState(options.Preferences));
-        world.AddSystem(new UI.UiSystem(options.Headless ? new UI.SimulatedUiInput() : new UI.RaylibUiInput()));
-        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (options.Headless ? new Input.NoInputDevice() : new Input.RaylibInputDevice()), options.Preferences));
+        world.AddSystem(new Platform.Haptics());
+        world.AddSystem(new RenderSystem());
+        world.AddSystem(new WindowState());
+        var presses = options.Headless ? null : new Input.RaylibPresses();
+        world.AddSystem(new UI.UiSystem(presses is null ? new UI.SimulatedUiInput() : new UI.RaylibUiInput(presses)));
+        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (presses is null ? new Input.NoInputDevice() : new Input.RaylibInputDevice(presses))));
         world.AddSystem(new Physics.PhysicsSystem());
         world.AddSystem(new Navigation.NavigationSystem());
     }
@@ -36,8 +37,6 @@ public sealed record EngineOptions
     public bool Headless { get; init; }
     /// <summary>Where screenshots and other run files go.</summary>
     public string DataFolder { get; init; } = "";
-    /// <summary>The player's preferences (brightness, sensitivity, screen shake…); in memory when none is given.</summary>
-    public Storage.PreferenceStore Preferences { get; init; } = new();
     /// <summary>Where input comes from instead of the window's devices (tests and bots driving a headless run).</summary>
     public Input.IInputDevice? InputDevice { get; init; }
 }

@@ -32,7 +32,8 @@ public sealed record CommandLine
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
           --autoplay          let the bot play: from the main menu through every level to the ending,
-                              or with --level that level onwards
+                              or with --level that level onwards; without --frames the program
+                              ends (exit 0) once the ending is back in the main menu
           --autoplay-memories like --autoplay, collecting every memory picture on the way
           --version           print the game's version
           --help              show this text

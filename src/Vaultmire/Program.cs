@@ -88,7 +88,7 @@ static int Run(CommandLine line, string dataFolder)
         Console.Error.WriteLine(problem);
         return ExitCode.CommandLine;
     }
-    Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories);
+    Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories, quitAfterEnding: line.Frames is null);
     session.World.Bench.Enabled = line.Bench;
     session.World.Bench.Compare = line.BenchCompare;
 

@@ -1,5 +1,6 @@
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Progress;
+using Vaultmire.Game.Services;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests;
@@ -23,6 +24,13 @@ internal sealed class RecordingAudio : IAudioService
     public void SwitchVolume(AudioEnum _audioType, bool enable) { }
     public void PlaySpeech(LevelEnum currentLevel) { }
     public bool IsSpeaking() => false;
+}
+
+/// <summary>No reminder was ever delivered.</summary>
+internal sealed class NoReminders : IPushNotificationService
+{
+    public void CreatePushNotification() { }
+    public LocalNotification? TakeDeliveredReminder() => null;
 }
 
 /// <summary>Counts the hint-menu requests and records the unlocks asked for.</summary>

@@ -59,16 +59,7 @@ public sealed class WindowSession : IDisposable
     /// </summary>
     public GameRun Run(IReadOnlyDictionary<string, string>? dataFiles, params string[] args)
     {
-        var data = NewFolder("vaultmire-data-");
-        foreach (var (name, text) in dataFiles ?? new Dictionary<string, string>())
-            File.WriteAllText(Path.Combine(data, name), text);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = data };
-        start.Environment["DISPLAY"] = Display;
-        start.ArgumentList.Add(GameDll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
-        using var game = Process.Start(start)!;
+        using var game = StartGame(dataFiles, args, out var data);
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
         if (!game.WaitForExit(180_000))
@@ -81,6 +72,24 @@ public sealed class WindowSession : IDisposable
 
     public GameRun Run(params string[] args) => Run(null, args);
 
+    /// <summary>Starts the game in a window on this display, with a fresh --data-dir seeded like <see cref="Run(IReadOnlyDictionary{string, string}?, string[])"/>, to be driven while it runs.</summary>
+    public LiveGame Launch(IReadOnlyDictionary<string, string>? dataFiles, params string[] args)
+    {
+        return new LiveGame(StartGame(dataFiles, args, out _), Display);
+    }
+
+    private Process StartGame(IReadOnlyDictionary<string, string>? dataFiles, string[] args, out string data)
+    {
+        data = NewFolder("vaultmire-data-");
+        foreach (var (name, text) in dataFiles ?? new Dictionary<string, string>())
+            File.WriteAllText(Path.Combine(data, name), text);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = data };
+        start.Environment["DISPLAY"] = Display;
+        start.ArgumentList.Add(GameDll);
+        foreach (var a in args.Concat(["--data-dir", data])) start.ArgumentList.Add(a);
+        return Process.Start(start)!;
+    }
+
     public void Dispose()
     {
         Kill(_server);
@@ -88,7 +97,7 @@ public sealed class WindowSession : IDisposable
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    private static void Kill(Process process)
+    internal static void Kill(Process process)
     {
         try
         {
@@ -114,5 +123,66 @@ public sealed record GameRun(int ExitCode, string Output, string DataDir)
         var picture = new ContentLibrary(DataDir).TryLoadPicture(name);
         Assert.True(picture is not null, $"no {name}.png was written. Output:\n{Output}");
         return picture!;
+    }
+}
+
+/// <summary>A game running in a window, its output read as it comes; driven with xdotool. Dispose ends it.</summary>
+public sealed class LiveGame : IDisposable
+{
+    private readonly Process _game;
+    private readonly string _display;
+    private readonly System.Text.StringBuilder _output = new();
+
+    internal LiveGame(Process game, string display)
+    {
+        _game = game;
+        _display = display;
+        _game.OutputDataReceived += (_, e) => Append(e.Data);
+        _game.ErrorDataReceived += (_, e) => Append(e.Data);
+        _game.BeginOutputReadLine();
+        _game.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    /// <summary>How many lines of the output so far hold the text.</summary>
+    public int Lines(string text) => Output.Split('\n').Count(line => line.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Waits until the output holds the text on at least <paramref name="count"/> lines; false on time-out.</summary>
+    public bool WaitFor(string text, int count = 1, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (Lines(text) < count)
+        {
+            if (DateTime.UtcNow > until || _game.HasExited) return Lines(text) >= count;
+            Thread.Sleep(50);
+        }
+        return true;
+    }
+
+    /// <summary>Runs xdotool on the game's display ("click 1", "key Escape"…): input as the X server gets it from a person.</summary>
+    public void Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = _display;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        if (!tool.WaitForExit(10_000) || tool.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
+    }
+
+    public void Dispose()
+    {
+        WindowSession.Kill(_game);
+        _game.Dispose();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (_output) _output.AppendLine(line);
     }
 }

@@ -185,7 +185,8 @@ internal static class FieldBinder
                 for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
                 {
                     foreach (var f in t.GetFields(flags))
-                        if (!f.Name.Contains('<')) map.TryAdd(f.Name, f);
+                        // A readonly field is fixed by its class, never by a scene.
+                        if (!f.Name.Contains('<') && !f.IsInitOnly) map.TryAdd(f.Name, f);
                     foreach (var p in t.GetProperties(flags))
                         if (p.SetMethod is not null && p.GetIndexParameters().Length == 0) map.TryAdd(p.Name, p);
                 }

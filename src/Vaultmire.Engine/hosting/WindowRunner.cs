@@ -50,11 +50,10 @@ public sealed class WindowRunner
                 ApplyFrameRate(world);
                 ApplyWindowState(WindowState.Of(world));
                 world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Input.RaylibPresses.Capture();
                 // The native library shoots on F12 only when its once-a-frame state sees the key; a quicker tap is shot here.
                 bool nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
-                bool screenshotKey = Input.RaylibPresses.KeyPressed(KeyboardKey.F12);
                 world.Step(delta);
+                bool screenshotKey = world.TryGetSystem<Input.InputSystem>()?.GetKeyDown(Input.Key.F12) == true;
                 Raylib.BeginDrawing();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool lastFrame = _options.Frames is { } n && done + 1 >= n;
@@ -70,7 +69,6 @@ public sealed class WindowRunner
         finally
         {
             world.Shutdown();
-            Input.RaylibPresses.Shutdown();
             Raylib.CloseWindow();
             shots.CollectNative();
             if (!Directory.EnumerateFileSystemEntries(shots.NativeFolder).Any()) Directory.Delete(shots.NativeFolder);

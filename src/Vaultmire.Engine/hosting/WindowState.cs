@@ -1,32 +1,20 @@
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Hosting;
 
 /// <summary>
 /// What the game asks of the window and learns from it, without touching the window itself: the
-/// fullscreen wish (stored under "Fullscreen", applied by the window host at the start of its next
-/// frame) and whether the window has the keyboard focus (kept current by the window host; always true
+/// fullscreen wish (applied by the window host at the start of its next frame) and whether the window has the keyboard focus (kept current by the window host; always true
 /// headless, where there is no window to leave), and the screenshots the player takes.
 /// </summary>
 public sealed class WindowState : WorldSystem
 {
-    public const string FullscreenKey = "Fullscreen";
+    /// <summary>The world's window state; a world built without one gets one.</summary>
+    public static WindowState Of(World world) => world.TryGetSystem<WindowState>() ?? world.AddSystem(new WindowState());
 
-    private readonly PreferenceStore _preferences;
-
-    public WindowState(PreferenceStore preferences) => _preferences = preferences;
-
-    /// <summary>The world's window state; a world built without one gets one over in-memory preferences.</summary>
-    public static WindowState Of(World world) => world.TryGetSystem<WindowState>() ?? world.AddSystem(new WindowState(new PreferenceStore()));
-
-    /// <summary>Borderless fullscreen on the window's monitor; off unless the stored text is "True".</summary>
-    public bool Fullscreen
-    {
-        get => _preferences.GetString(FullscreenKey, "False") == "True";
-        set => _preferences.SetString(FullscreenKey, value ? "True" : "False");
-    }
+    /// <summary>Borderless fullscreen on the window's monitor.</summary>
+    public bool Fullscreen { get; set; }
 
     /// <summary>The window has the keyboard focus (the player has not switched to another program).</summary>
     public bool IsFocused { get; set; } = true;

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Vaultmire.Engine.Runtime;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Input;
 
@@ -15,7 +13,7 @@ namespace Vaultmire.Engine.Input;
 /// <remarks>
 /// The sign of "Mouse Y": the mouse moving down the screen (and the right stick pushed down) gives a
 /// positive value. The hero's pitch grows with this value and a growing pitch looks down, so moving the
-/// mouse up looks up, as players expect. The preference "InvertLook" negates the value.
+/// mouse up looks up, as players expect. <see cref="InvertLook"/> negates the value.
 /// </remarks>
 public sealed class InputSystem : WorldSystem
 {
@@ -27,8 +25,6 @@ public sealed class InputSystem : WorldSystem
     public const string DropButton = "Drop";
     public const string HintButton = "Hint";
     public const string PauseButton = "Pause";
-    public const string MouseSensitivityKey = "MouseSensitivity";
-    public const string InvertLookKey = "InvertLook";
 
     /// <summary>The look axes' value per pixel-per-second of mouse movement at sensitivity 1: 0.15° a pixel for the hero.</summary>
     public const float MouseScale = 0.00125f;
@@ -43,7 +39,6 @@ public sealed class InputSystem : WorldSystem
     private static readonly GamepadAxis[] AllSticks = Enum.GetValues<GamepadAxis>();
 
     private readonly IInputDevice _device;
-    private readonly PreferenceStore? _preferences;
     private readonly InputAxis[] _axes;
     private readonly ControlStates _keys = new(AllKeys.Length);
     private readonly ControlStates _mouse = new(AllMouseButtons.Length);
@@ -54,8 +49,6 @@ public sealed class InputSystem : WorldSystem
     private readonly Func<InputControl, bool> _isHeld;
     private bool _cursorCaptured;
     private bool _sharedWithScreens;
-    private string? _sensitivityRead;
-    private int _sensitivityNumberRead = int.MinValue;
 
     private sealed class ButtonBinding
     {
@@ -79,10 +72,9 @@ public sealed class InputSystem : WorldSystem
         }
     }
 
-    public InputSystem(IInputDevice device, PreferenceStore? preferences = null)
+    public InputSystem(IInputDevice device)
     {
         _device = device;
-        _preferences = preferences;
         _isHeld = IsHeld;
         _axes =
         [
@@ -99,9 +91,6 @@ public sealed class InputSystem : WorldSystem
 
     public IInputDevice Device => _device;
 
-    /// <summary>The preference store the look settings are read from, if any.</summary>
-    public PreferenceStore? Preferences => _preferences;
-
     /// <summary>Hidden and held by the window for mouse look; the game captures it in play and frees it for menus.</summary>
     public bool CursorCaptured
     {
@@ -117,11 +106,11 @@ public sealed class InputSystem : WorldSystem
     /// <summary>Whether desktop keys and buttons press the virtual buttons; off when the touch controls are the input.</summary>
     public bool DesktopButtons { get; set; } = true;
 
-    /// <summary>A multiplier of the mouse's look speed, from the preference "MouseSensitivity".</summary>
-    public float MouseSensitivity { get; private set; } = 1f;
+    /// <summary>A multiplier of the mouse's look speed; the game sets the player's.</summary>
+    public float MouseSensitivity { get; set; } = 1f;
 
-    /// <summary>From the preference "InvertLook": moving the mouse up looks down.</summary>
-    public bool InvertLook { get; private set; }
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool InvertLook { get; set; }
 
     /// <summary>The device the player touched last: a key, click or mouse movement, or a pad button or stick.</summary>
     public InputDeviceKind LastDevice { get; private set; } = InputDeviceKind.KeyboardMouse;
@@ -154,8 +143,6 @@ public sealed class InputSystem : WorldSystem
             if (axis.Name == name) return axis.Value;
         return 0f;
     }
-
-    public bool GetKey(Key key) => _keys.Held[(int)key];
 
     /// <summary>The key went down in this frame.</summary>
     public bool GetKeyDown(Key key) => _keys.Down[(int)key];
@@ -191,7 +178,6 @@ public sealed class InputSystem : WorldSystem
             _sharedWithScreens = true;
         }
         _device.Poll();
-        ReadPreferences();
         ReadControls();
         var look = new LookSettings(MouseSensitivity, InvertLook);
         float dt = World.Time.UnscaledDeltaTime;
@@ -256,30 +242,5 @@ public sealed class InputSystem : WorldSystem
         }
     }
 
-    /// <summary>Preferences are read every frame, so a change in the settings applies at once.</summary>
-    private void ReadPreferences()
-    {
-        if (_preferences is null) return;
-        var text = _preferences.GetString(MouseSensitivityKey, "");
-        int number = _preferences.GetInt(MouseSensitivityKey, int.MinValue);
-        if (text != _sensitivityRead || number != _sensitivityNumberRead)
-        {
-            _sensitivityRead = text;
-            _sensitivityNumberRead = number;
-            MouseSensitivity = ParseSensitivity(text, number);
-        }
-        InvertLook = _preferences.GetString(InvertLookKey, "") == "True" || _preferences.GetInt(InvertLookKey, 0) == 1;
-    }
-
-    private static float ParseSensitivity(string text, int number)
-    {
-        if (text.Length > 0)
-        {
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value))
-                return Math.Clamp(value, 0.05f, 20f);
-            Log.Warning($"The preference {MouseSensitivityKey} is \"{text}\", not a number; the default sensitivity is used.");
-            return 1f;
-        }
-        return number != int.MinValue ? Math.Clamp(number, 0.05f, 20f) : 1f;
-    }
+    protected internal override void Shutdown() => (_device as IDisposable)?.Dispose();
 }

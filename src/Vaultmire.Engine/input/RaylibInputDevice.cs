@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Vaultmire.Engine.Input;
 
 /// <summary>The window's keyboard, mouse and first gamepad. Inert until the window is open.</summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
+    private readonly RaylibPresses _presses;
     private bool _ready;
     private int _settleFrames;
     private bool _wantCaptured;
@@ -15,11 +16,15 @@ public sealed class RaylibInputDevice : IInputDevice
     public Vector2 MouseDelta { get; private set; }
     public bool GamepadConnected { get; private set; }
 
+    /// <param name="presses">The window's presses, shared with the screens' input.</param>
+    public RaylibInputDevice(RaylibPresses presses) => _presses = presses;
+
     public void Poll()
     {
         bool wasReady = _ready;
         _ready = Raylib.IsWindowReady();
         if (!_ready) return;
+        _presses.Poll(this);
         // The first reading after the window opens counts the pointer's whole way from the corner.
         if (!wasReady) _settleFrames = 3;
         if (_wantCaptured != _captured) ApplyCursor();
@@ -35,9 +40,9 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public bool IsKeyDown(Key key) => _ready && Raylib.IsKeyDown(ToRaylib(key));
 
-    public bool WasKeyPressed(Key key) => _ready && RaylibPresses.KeyPressed(ToRaylib(key));
+    public bool WasKeyPressed(Key key) => _ready && _presses.KeyPressed(ToRaylib(key));
 
-    public bool WasMouseButtonPressed(MouseButton button) => _ready && RaylibPresses.MouseTapped(ToRaylib(button));
+    public bool WasMouseButtonPressed(MouseButton button) => _ready && _presses.MouseTapped(ToRaylib(button));
 
     public bool IsMouseButtonDown(MouseButton button) => _ready && Raylib.IsMouseButtonDown(ToRaylib(button));
 
@@ -62,6 +67,8 @@ public sealed class RaylibInputDevice : IInputDevice
         GamepadAxis.RightX => Raylib_cs.GamepadAxis.RightX,
         _ => Raylib_cs.GamepadAxis.RightY,
     });
+
+    public void Dispose() => _presses.Dispose();
 
     /// <summary>Takes effect at once in an open window, else when it opens.</summary>
     public void SetCursorCaptured(bool captured)

@@ -9,7 +9,7 @@ namespace Vaultmire.Engine.Input;
 /// shows there. Raw input events go to every client that asks, so listening takes nothing from the
 /// window. Without an X server (another platform, Wayland without X) it simply reports nothing.
 /// </summary>
-internal sealed class X11ButtonPresses : IDisposable
+internal sealed class X11ButtonPresses : IButtonPressListener
 {
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
@@ -51,7 +51,6 @@ internal sealed class X11ButtonPresses : IDisposable
         }
     }
 
-    /// <summary>Adds the buttons pressed since the last call (1 left, 2 middle, 3 right) to the list.</summary>
     public void Drain(List<int> buttons)
     {
         while (XPending(_display) > 0)
@@ -62,7 +61,8 @@ internal sealed class X11ButtonPresses : IDisposable
             try
             {
                 var data = Marshal.ReadIntPtr(_event, 48);
-                if (Marshal.ReadInt32(_event, 36) == XiRawButtonPress && data != IntPtr.Zero) buttons.Add(Marshal.ReadInt32(data, 56));
+                if (Marshal.ReadInt32(_event, 36) == XiRawButtonPress && data != IntPtr.Zero && FromX(Marshal.ReadInt32(data, 56)) is int button)
+                    buttons.Add(button);
             }
             finally
             {
@@ -70,6 +70,9 @@ internal sealed class X11ButtonPresses : IDisposable
             }
         }
     }
+
+    // X numbers the buttons 1 left, 2 middle, 3 right (4 and up are the wheel).
+    private static int? FromX(int button) => button switch { 1 => 0, 2 => 2, 3 => 1, _ => null };
 
     public void Dispose()
     {
@@ -79,7 +82,7 @@ internal sealed class X11ButtonPresses : IDisposable
 
     private static bool SelectRawPresses(IntPtr display)
     {
-        int major = 2, minor = 0;
+        int major = 2, minor = 2;
         if (XIQueryVersion(display, ref major, ref minor) != 0) return false;
         // XIEventMask: int deviceid; int mask_len; unsigned char* mask.
         var bits = new byte[4];

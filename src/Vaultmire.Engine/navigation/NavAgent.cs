@@ -122,12 +122,30 @@ public sealed class NavAgent : Component
     private void Replan()
     {
         _span = -1;
-        // Ground cut away under a walking agent (a gate coming down on it) puts it back on the side it came
-        // from, never on the far side it was heading for.
-        if (!Locate(notAhead: Flat(Velocity))) return;
+        // Ground cut away under an agent (a gate coming down on it) puts it back on the side of the cut its
+        // centre is on, never through the part to the far side; away from any part, on the side it came from.
+        if (!Locate(notAhead: TowardCut() ?? Flat(Velocity))) return;
         var ground = _surface!.Grid!.Clamp(Transform.Position, _span);
         if (Flat(ground - Transform.Position).LengthSquared() > 1e-6f) Transform.Position = ground;
         if (_hasDestination) Plan();
+    }
+
+    /// <summary>From the agent across the thin middle of an enabled obstacle whose cut it stands in, or none.</summary>
+    private Vector3? TowardCut()
+    {
+        if (_system is null || _surface is null) return null;
+        var at = Transform.Position;
+        float reach = _surface.Settings.AgentRadius + _surface.Settings.CellSize;
+        foreach (var obstacle in _system.Obstacles)
+        {
+            if (!obstacle.IsActiveAndEnabled) continue;
+            var (min, max) = obstacle.Bounds;
+            if (at.X < min.X - reach || at.X > max.X + reach || at.Z < min.Z - reach || at.Z > max.Z + reach) continue;
+            var middle = (min + max) / 2f;
+            var across = max.X - min.X < max.Z - min.Z ? new Vector3(middle.X - at.X, 0f, 0f) : new Vector3(0f, 0f, middle.Z - at.Z);
+            if (across.LengthSquared() > 1e-8f) return across;
+        }
+        return null;
     }
 
     private bool Locate(Vector3 notAhead = default)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vaultmire.Engine.Runtime;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Platform;
 
@@ -12,18 +11,14 @@ namespace Vaultmire.Engine.Platform;
 /// </summary>
 public sealed class Haptics : WorldSystem
 {
-    public const string ScreenShakeKey = "ScreenShake";
     public const float ShakeDuration = 0.35f;
     /// <summary>Largest sideways and vertical offset of the camera, in world units.</summary>
     public const float ShakeDistance = 0.05f;
     public const float ShakeRollDegrees = 2f;
 
-    private readonly PreferenceStore _preferences;
     private float _shakeLeft;
     private double _shakeClock;
     private bool _rumbleReported;
-
-    public Haptics(PreferenceStore preferences) => _preferences = preferences;
 
     /// <summary>Where the camera is pushed now; zero when nothing shakes.</summary>
     public Vector3 ShakeOffset { get; private set; }
@@ -35,12 +30,8 @@ public sealed class Haptics : WorldSystem
     /// <summary>How many vibrations were asked for in this run.</summary>
     public int VibrationCount { get; private set; }
 
-    /// <summary>The "Screen shake" switch; on unless the stored text is something other than "True".</summary>
-    public bool ScreenShakeEnabled
-    {
-        get => _preferences.GetString(ScreenShakeKey, "True") == "True";
-        set => _preferences.SetString(ScreenShakeKey, value ? "True" : "False");
-    }
+    /// <summary>The player's "Screen shake" switch.</summary>
+    public bool ScreenShakeEnabled { get; set; } = true;
 
     /// <summary>The standard short vibration.</summary>
     public void Vibrate()

@@ -12,8 +12,11 @@ public sealed class Camera : Component
 {
     private static readonly ConditionalWeakTable<World, List<Camera>> _stacks = new();
 
+    /// <summary>The view a camera has unless it says otherwise: the player's until they change it.</summary>
+    public const float DefaultFieldOfView = 62f;
+
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView = 60f;
+    public float FieldOfView = DefaultFieldOfView;
     public float NearClip = 0.05f;
     public float FarClip = 120f;
 

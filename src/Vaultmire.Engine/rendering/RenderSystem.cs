@@ -1,7 +1,5 @@
-using System.Globalization;
 using Vaultmire.Engine.Layout;
 using Vaultmire.Engine.Runtime;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Rendering;
 
@@ -12,26 +10,17 @@ namespace Vaultmire.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : WorldSystem
 {
-    /// <summary>Preference key of the brightness, stored as invariant text such as "1.25".</summary>
-    public const string BrightnessKey = "Brightness";
     public const float DefaultBrightness = 1f;
     public const float MinBrightness = 0.5f;
     public const float MaxBrightness = 2.5f;
 
-    private readonly PreferenceStore _preferences;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Outline> _outlines = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly Dictionary<string, Material> _layoutMaterials = new(StringComparer.Ordinal);
     private readonly RawBenchClock _rawBench = new();
-    private float _brightness;
-
-    public RenderSystem(PreferenceStore preferences)
-    {
-        _preferences = preferences;
-        _brightness = ReadBrightness(preferences);
-    }
+    private float _brightness = DefaultBrightness;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     private readonly List<DrawOverWorld> _overWorld = new();
@@ -47,15 +36,11 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>Counts up each time <see cref="Level"/> is replaced, so the GPU copy knows to follow.</summary>
     public int LevelVersion { get; private set; }
 
-    /// <summary>The player's gamma: 1 leaves the picture as lit, above 1 brightens the dark parts. Saved at once.</summary>
+    /// <summary>The player's gamma: 1 leaves the picture as lit, above 1 brightens the dark parts.</summary>
     public float Brightness
     {
         get => _brightness;
-        set
-        {
-            _brightness = Math.Clamp(float.IsFinite(value) ? value : DefaultBrightness, MinBrightness, MaxBrightness);
-            _preferences.SetString(BrightnessKey, _brightness.ToString("0.###", CultureInfo.InvariantCulture));
-        }
+        set => _brightness = Math.Clamp(float.IsFinite(value) ? value : DefaultBrightness, MinBrightness, MaxBrightness);
     }
 
     /// <summary>Paints the procedural textures a scene shows while it loads, once a window draws (headless runs never need them).</summary>
@@ -66,11 +51,6 @@ public sealed class RenderSystem : WorldSystem
 
     /// <summary>Whether the window draws this frame along the plain path for "bench raw" (every other frame under --bench).</summary>
     public bool RawBenchFrame => _rawBench.IsRawFrame;
-
-    public static float ReadBrightness(PreferenceStore preferences) =>
-        float.TryParse(preferences.GetString(BrightnessKey), NumberStyles.Float, CultureInfo.InvariantCulture, out var stored) && float.IsFinite(stored)
-            ? Math.Clamp(stored, MinBrightness, MaxBrightness)
-            : DefaultBrightness;
 
     /// <summary>The material a layout names ("stone", "brick"…): the asset Materials/&lt;Name&gt; if there is one, else a plain texture of that kind.</summary>
     public Material LayoutMaterial(string name)

@@ -15,9 +15,13 @@ public static class KeptAside
         stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
     }, $"A copy of what could not be read in {file} could not be kept");
 
-    /// <summary>Moves the file itself aside under a new name; none on failure (logged).</summary>
+    /// <summary>Moves the file itself aside under a new name (a link is moved, not what it points to; a folder as a whole); none on failure (logged).</summary>
     public static string? Move(string file, string kind) =>
-        Take(file, kind, candidate => File.Move(file, candidate, overwrite: false), $"{file} could not be kept aside");
+        Take(file, kind, candidate =>
+        {
+            if (Directory.Exists(file) && new FileInfo(file).LinkTarget is null) Directory.Move(file, candidate);
+            else File.Move(file, candidate, overwrite: false);
+        }, $"{file} could not be kept aside");
 
     private static string? Take(string file, string kind, Action<string> take, string failure)
     {

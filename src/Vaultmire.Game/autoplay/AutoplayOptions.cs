@@ -9,6 +9,9 @@ public sealed record AutoplayOptions
     /// <summary>Start the game from its first main menu, as a player does (Continue), instead of waiting for a level.</summary>
     public bool StartFromMenu { get; init; }
 
+    /// <summary>End the program once the ending has played and the game is back in the main menu.</summary>
+    public bool QuitAfterEnding { get; init; }
+
     /// <summary>Seconds of game time a goal may take before the bot gives the level up.</summary>
     public float GoalTimeout { get; init; } = 120f;
 

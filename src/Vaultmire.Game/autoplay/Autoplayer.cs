@@ -40,6 +40,7 @@ public sealed class Autoplayer : Component
     private double _goalStarted;
     private float _wait;
     private bool _resting;
+    private bool _sawEnding;
 
     /// <summary>Goals reached so far, as "Scene: goal".</summary>
     public IReadOnlyList<string> Done => _done;
@@ -48,9 +49,12 @@ public sealed class Autoplayer : Component
     public IReadOnlyList<string> Failures => _failures;
 
     /// <summary>Puts a bot into the running game when the command line asked for one.</summary>
-    public static Autoplayer? StartIfAsked(GameSession session, bool optionalGoals = false) =>
+    public static Autoplayer? StartIfAsked(GameSession session, bool optionalGoals = false, bool quitAfterEnding = false) =>
         session.Options.Autoplay
-            ? Start(session.World, new AutoplayOptions { OptionalGoals = optionalGoals, StartFromMenu = session.Options.StartScene is null })
+            ? Start(session.World, new AutoplayOptions
+            {
+                OptionalGoals = optionalGoals, StartFromMenu = session.Options.StartScene is null, QuitAfterEnding = quitAfterEnding,
+            })
             : null;
 
     /// <summary>A bot on an object of its own that outlives the scenes.</summary>
@@ -70,6 +74,7 @@ public sealed class Autoplayer : Component
         _controls ??= new BotControls(world.GetSystem<InputSystem>().Virtual);
         _screenInput ??= AutoplayUiInput.For(UiSystem.Of(world));
         if (world.Scenes.ActiveScene != _scene) EnterScene(world.Scenes.ActiveScene);
+        if (EndingIsOver(world)) return;
         if (_options.StartFromMenu && !_menuStart.Done)
         {
             if (world.FindFirst<Hero.Hero>() is not null) _menuStart.Started();
@@ -117,6 +122,17 @@ public sealed class Autoplayer : Component
         float dt = world.Time.DeltaTime;
         if ((_wait += dt) < (_run is null && _index == 0 ? SettleTime : PauseBetweenGoals)) return;
         RunGoal(world, hero, camera, dt);
+    }
+
+    /// <summary>A run that asked to end with the game does so once the ending has handed back to the main menu.</summary>
+    private bool EndingIsOver(World world)
+    {
+        if (!_options.QuitAfterEnding) return false;
+        _sawEnding |= world.FindFirst<FinalBlackoutMediator>() is not null;
+        if (!_sawEnding || world.FindFirst<MainMenuMediator>() is null) return false;
+        if (!world.QuitRequested) Log.Info("Autoplay: the ending has played and the main menu is back; the run ends.");
+        world.RequestQuit();
+        return true;
     }
 
     private void RunGoal(World world, Hero.Hero hero, Camera camera, float dt)

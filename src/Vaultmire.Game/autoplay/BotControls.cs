@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultmire.Engine.Input;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Autoplay;
 
@@ -9,12 +10,12 @@ namespace Vaultmire.Game.Autoplay;
 /// </summary>
 internal sealed class BotControls(VirtualInput input)
 {
-    public const string HorizontalMove = "HorizontalMove";
-    public const string VerticalMove = "VerticalMove";
-    public const string HorizontalLook = "HorizontalLook";
-    public const string VerticalLook = "VerticalLook";
-    public const string Action = "Action";
-    public const string Drop = "Drop";
+    public const string HorizontalMove = InputService.HorizontalMove;
+    public const string VerticalMove = InputService.VerticalMove;
+    public const string HorizontalLook = InputService.HorizontalLook;
+    public const string VerticalLook = InputService.VerticalLook;
+    public const string Action = InputService.Action;
+    public const string Drop = InputService.Drop;
 
     /// <summary>Walking: x sideways (right positive), y forwards.</summary>
     public void Walk(Vector2 move)

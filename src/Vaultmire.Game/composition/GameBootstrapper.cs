@@ -5,6 +5,7 @@ using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
@@ -27,14 +28,18 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     private ISceenLoader? _sceenLoader;
     private IProgressService? _progressService;
     private IInAppReviewService? _inAppReviewService;
+    private ControlPrompts? _prompts;
+    private IToastService? _toasts;
 
     [Inject]
     public void Construct(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService,
         ISceenLoader sceenLoader, IProgressService progressService, IVibrationService vibrationService,
         IImageLoader imageLoader, ILocalizationService localizationService, ILevelConfigHolder levelConfigHolder,
         IAnalyticService analyticService, IAccessLayer accessLayer, IInAppReviewService inAppReviewService,
-        IPushNotificationService pushNotificationService, LaunchOptions launchOptions)
+        IPushNotificationService pushNotificationService, LaunchOptions launchOptions, DesktopSettings settings, IToastService toastService)
     {
+        _prompts = new ControlPrompts(World, localizationService, settings);
+        _toasts = toastService;
         _stateMachine = stateMachine;
         _launchOptions = launchOptions;
         _sceenLoader = sceenLoader;
@@ -42,7 +47,7 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
         _inAppReviewService = inAppReviewService;
         stateMachine.Construct(sceenLoader, uiFactory, audioService, this, progressService, vibrationService,
             imageLoader, localizationService, levelConfigHolder, analyticService, accessLayer, inAppReviewService,
-            pushNotificationService, this);
+            pushNotificationService, this, World.Time);
     }
 
     protected override void Awake() => Object.MarkPersistent();
@@ -73,8 +78,8 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     /// <summary>A short toast with the file's name, so a player knows the key did something.</summary>
     private void OnScreenshotSaved(string file)
     {
-        if (ScreenServices.Find<IToastService>(World) is not { } toasts || ScreenServices.Find<ILocalizationService>(World) is not { } localization) return;
-        toasts.ShowText(new ControlPrompts(World, localization).Caption("ScreenshotSaved").Replace("{0}", file, StringComparison.Ordinal));
+        if (_toasts is null || _prompts is null) return;
+        _toasts.ShowText(_prompts.Caption("ScreenshotSaved").Replace("{0}", file, StringComparison.Ordinal));
     }
 
     Coroutine ICoroutineRunner.StartCoroutine(IEnumerator routine) => StartCoroutine(routine);

@@ -5,6 +5,7 @@ using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Composition;
 
@@ -35,10 +36,10 @@ public static class GameLauncher
         container.BindInstance(preferences);
         container.BindInstance(options);
         world.AddSystem(new SceneInjection(container));
-        EngineSetup.AddSystems(world, new EngineOptions
-        {
-            Headless = options.Headless, DataFolder = options.DataFolder, Preferences = preferences, InputDevice = inputDevice,
-        });
+        EngineSetup.AddSystems(world, new EngineOptions { Headless = options.Headless, DataFolder = options.DataFolder, InputDevice = inputDevice });
+        // The touch controls are the input from the first screen on, not only once a level asks for them.
+        world.GetSystem<InputSystem>().DesktopButtons = !options.Touch;
+        container.BindInstance(new DesktopSettings(world, preferences));
         world.Scenes.LoadAsync(StartScene);
         return new GameSession(world, container, preferences, options);
     }

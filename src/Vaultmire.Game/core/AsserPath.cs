@@ -18,4 +18,6 @@ public static class AsserPath
     public const string LanguageItemPath = "Localization/LanguageItem";
     public const string LanguageMenuPath = "UI/LanguageMenuHud";
     public const string TutorialHudPath = "UI/TutorialHud";
+    public const string PhotoGalleryPath = "UI/PhotoGallery";
+    public const string GalleryFramePath = "UI/GalleryFrame";
 }

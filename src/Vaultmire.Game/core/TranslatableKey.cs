@@ -76,4 +76,6 @@ public enum TranslatableKey
     GetKeyTutorial = 58,
     MoveTutorial = 59,
     GoToExitTutorial = 60,
+
+    TheLeverWillNotGoIn = 61,
 }

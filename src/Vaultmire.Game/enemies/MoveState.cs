@@ -16,7 +16,7 @@ public sealed class MoveState : State
     private NavAgent? _navMeshAgent;
     private AudioPlayer? _laugh;
     private Animator? _animator;
-    private float _delay = 10f;
+    private readonly float _delay = 10f;
     private float _time;
 
     protected override void OnEnable()

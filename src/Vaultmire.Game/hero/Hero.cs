@@ -40,7 +40,7 @@ public sealed class Hero : Component, IHitable
     private InteractionObject? _currentInteractionObject;
     private Vector3 _centerPosition;
     private IInputService? _inputService;
-    private Engine.Storage.PreferenceStore? _preferences;
+    private DesktopSettings? _settings;
     private IAudioService? _audioService;
     private StateMachine? _stateMachine;
     private Vector2 _centeredScreenSize = new(-1f);
@@ -59,6 +59,9 @@ public sealed class Hero : Component, IHitable
 
     /// <summary>The screen point the use ray goes through, in pixels.</summary>
     public Vector3 CenterPosition => _centerPosition;
+
+    /// <summary>The player's settings, from whoever creates the hero; without them the camera keeps its own view.</summary>
+    public void Construct(DesktopSettings settings) => _settings = settings;
 
     public void Construct(Hud hud, IInputService inputService, IAudioService audioService, StateMachine stateMachine, Vector3 cameraRotation)
     {
@@ -131,6 +134,9 @@ public sealed class Hero : Component, IHitable
 
     public void Hit(Transform striking) => Death(striking);
 
+    /// <summary>A blow counts only in play; one due under a screen waits for play to go on.</summary>
+    public bool CanBeStruck => _stateMachine is not { InPlay: false };
+
     /// <summary>
     /// A turn that ends as the pause menu comes up would have its dead state refused and leave the hero
     /// locked out of dying for good; the death waits for play to go on instead.
@@ -144,13 +150,11 @@ public sealed class Hero : Component, IHitable
 
     protected override void Awake() => FindParts();
 
-    protected override void Start() => _preferences = ScreenServices.Find<Engine.Storage.PreferenceStore>(World);
-
     protected override void Update()
     {
         EnterDeathWhenInPlay();
         // The player's field of view, so a change in the settings shows at once.
-        if (_preferences is not null) _camera.FieldOfView = DesktopSettings.ReadFieldOfView(_preferences);
+        if (_settings is not null) _camera.FieldOfView = _settings.FieldOfView;
         if (_inputService is null) return;
         FindInteractionObject();
         UpdateUI();

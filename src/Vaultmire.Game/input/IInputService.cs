@@ -20,15 +20,18 @@ public interface IInputService
     bool IsDropButton();
 }
 
-/// <summary>Reads the virtual axes and buttons that the on-screen controls write.</summary>
+/// <summary>
+/// Reads the virtual axes and buttons that the on-screen controls write. Their names are public, so
+/// whatever else writes them (the bot) uses these; the buttons are the ones the keys press.
+/// </summary>
 public abstract class InputService : IInputService
 {
-    protected const string HorizontalMove = "HorizontalMove";
-    protected const string VerticalMove = "VerticalMove";
-    protected const string HorizontalLook = "HorizontalLook";
-    protected const string VerticalLook = "VerticalLook";
-    protected const string Action = "Action";
-    protected const string Drop = "Drop";
+    public const string HorizontalMove = "HorizontalMove";
+    public const string VerticalMove = "VerticalMove";
+    public const string HorizontalLook = "HorizontalLook";
+    public const string VerticalLook = "VerticalLook";
+    public const string Action = InputSystem.ActionButton;
+    public const string Drop = InputSystem.DropButton;
 
     protected InputService(World world) => Input = world.GetSystem<InputSystem>();
 

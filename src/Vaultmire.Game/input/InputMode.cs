@@ -1,6 +1,5 @@
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Input;
 
@@ -15,13 +14,12 @@ public enum InputMode
 public static class InputModes
 {
     /// <summary>
-    /// Touch when the touch controls are the input (chosen on the command line); else the pad while it is
-    /// the device used last, else keyboard and mouse.
+    /// Touch when the touch controls are the input (chosen on the command line, which switches the desktop
+    /// buttons off from the start); else the pad while it is the device used last, else keyboard and mouse.
     /// </summary>
     public static InputMode Current(World world)
     {
-        if (world.TryGetSystem<InputSystem>() is not { } input) return InputMode.Touch;
-        if (!input.DesktopButtons || Core.ScreenServices.Find<LaunchOptions>(world) is { Touch: true }) return InputMode.Touch;
+        if (world.TryGetSystem<InputSystem>() is not { } input || !input.DesktopButtons) return InputMode.Touch;
         return input.LastDevice == InputDeviceKind.Gamepad ? InputMode.Gamepad : InputMode.KeyboardMouse;
     }
 }

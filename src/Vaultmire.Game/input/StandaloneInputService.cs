@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 
 namespace Vaultmire.Game.Input;
@@ -10,16 +11,13 @@ namespace Vaultmire.Game.Input;
 /// </summary>
 public sealed class StandaloneInputService : InputService
 {
-    private const string Horizontal = "Horizontal";
-    private const string Vertical = "Vertical";
-    private const string MouseX = "Mouse X";
-    private const string MouseY = "Mouse Y";
+    private const string Horizontal = InputSystem.Horizontal;
+    private const string Vertical = InputSystem.Vertical;
+    private const string MouseX = InputSystem.MouseX;
+    private const string MouseY = InputSystem.MouseY;
 
-    public StandaloneInputService(World world) : base(world)
-    {
-        // The player's own keys, as stored; the controls screen applies later changes itself.
-        InputMap.Load(Input.Preferences).ApplyTo(Input);
-    }
+    // The keys are bound by the player's settings, which own them.
+    public StandaloneInputService(World world) : base(world) { }
 
     public override Vector2 MoveAxis
     {

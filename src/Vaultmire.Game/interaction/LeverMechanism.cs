@@ -11,7 +11,8 @@ namespace Vaultmire.Game.Interaction;
 /// <summary>
 /// A lever housing. The hero puts a loose lever in and then pulls it to and fro; every pull raises
 /// <see cref="MechanismActivated"/> and the level script decides what moves. A housing keeps its lever
-/// and never takes a second one, which would be lost inside it.
+/// and never takes a second one, which would be lost inside it. A housing broken past mending takes no
+/// lever at all: one seated there would drive nothing and never come out again.
 /// </summary>
 public sealed class LeverMechanism : InteractionObject
 {
@@ -26,6 +27,8 @@ public sealed class LeverMechanism : InteractionObject
     private bool _lock;
     private bool _isActivated;
     private IToastService? _toastService;
+    /// <summary>Set on a housing that stands in a level broken, wired to nothing.</summary>
+    private bool _broken;
 
     /// <summary>Raised on every pull, in both directions.</summary>
     public event Action? MechanismActivated;
@@ -39,6 +42,11 @@ public sealed class LeverMechanism : InteractionObject
 
     public override InteractionResponse TryUse(HeroSlot slot)
     {
+        if (_broken && !HasLever)
+        {
+            _toastService?.ShowToast(slot.Thing is Lever ? TranslatableKey.TheLeverWillNotGoIn : TranslatableKey.ThisMechanismIsBroken);
+            return InteractionResponse.Wrong;
+        }
         if (slot.Thing is Lever lever && !HasLever)
         {
             PutInSlot(lever);

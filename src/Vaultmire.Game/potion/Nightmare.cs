@@ -16,7 +16,8 @@ namespace Vaultmire.Game.Potion;
 /// The beast that guards a thing and kills whoever steps into its reach. Only the red potion thrown at it
 /// kills it; then it collapses and what it guarded can be taken. Its own collider is what the hero's ray
 /// finds; a second, trigger collider on the same object is its reach. While the hero is near it follows
-/// him with its head; it strikes only when it can see him, never through a wall, and only once.
+/// him with its head; it strikes only when it can see him, never through a wall of the level (a thing in
+/// its reach is no cover), and only once.
 /// </summary>
 public sealed class Nightmare : InteractionObject
 {
@@ -152,18 +153,32 @@ public sealed class Nightmare : InteractionObject
         hero.Death(Transform);
     }
 
-    /// <summary>Whether nothing solid stands between its eyes and the hero's chest.</summary>
+    /// <summary>
+    /// Whether no wall of the level stands between its eyes and the hero's chest. A thing in its reach (a
+    /// crate, a barrel) is no cover: it strikes over and round it.
+    /// </summary>
     private bool Sees(Hero.Hero hero)
     {
         if (World.TryGetSystem<PhysicsSystem>() is not { } physics) return true;
         var from = _eyes!.Position;
         var chest = hero.Transform.Position + new Vector3(0f, 1.2f, 0f);
         var toChest = chest - from;
-        float distance = toChest.Length();
-        if (distance < 1e-3f) return true;
-        if (!physics.Raycast(new Ray(from, toChest), out var hit, distance, hitTriggers: false)) return true;
-        return hit.Collider.Object.GetComponentInParent<Hero.Hero>() == hero || hit.Collider.Object.GetComponentInParent<Nightmare>() == this;
+        float left = toChest.Length();
+        if (left < 1e-3f) return true;
+        var along = toChest / left;
+        // Each cast goes on from just past what it met; a ray does not meet what it starts inside.
+        for (int i = 0; i < MaxLookPast && left > 0f; i++)
+        {
+            if (!physics.Raycast(new Ray(from, along), out var hit, left, hitTriggers: false)) return true;
+            if (hit.Collider is LayoutCollider) return false;
+            float step = hit.Distance + 0.01f;
+            from += along * step;
+            left -= step;
+        }
+        return true;
     }
+
+    private const int MaxLookPast = 8;
 
     /// <summary>Turns the head toward the hero while he is near, easing back when he is gone.</summary>
     private void Watch()

@@ -1,95 +1,116 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Vaultmire.Game.Progress;
 
 /// <summary>
 /// Reads what can be read of a stored progress record that does not read as a whole: each member, and
-/// each entry of the two lists, stands on its own, so one bad value costs only itself.
+/// each entry of the two lists, stands on its own, so one bad value costs only itself. A member written
+/// twice counts by its last copy, as the normal read does; comments and trailing commas are passed over.
 /// </summary>
 internal static class ProgressSalvage
 {
+    private static readonly JsonDocumentOptions _lenient = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 4096,
+    };
+
     /// <summary>The record from what reads, with what did not; none when the text is no JSON object at all.</summary>
     public static UserProgress? Read(string text, List<string> dropped)
     {
-        JsonObject root;
+        JsonDocument document;
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject parsed) return null;
-            root = parsed;
+            document = JsonDocument.Parse(text.TrimStart('\uFEFF'), _lenient);
         }
         catch (JsonException)
         {
             return null;
         }
-
-        var record = new UserProgress();
-        if (Member(root, "CurrentLevel", dropped) is { } level)
+        using (document)
         {
-            if (Number(level) is { } current) record.CurrentLevel = (LevelEnum)current;
-            else dropped.Add($"CurrentLevel {level.ToJsonString()}");
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            var record = new UserProgress();
+            if (Member(root, "CurrentLevel", dropped) is { } level)
+            {
+                if (Number(level) is { } current) record.CurrentLevel = (LevelEnum)current;
+                else dropped.Add($"CurrentLevel {level.GetRawText()}");
+            }
+            if (Member(root, "IsLanguageInstalled", dropped) is { } flag)
+            {
+                if (Flag(flag) is { } installed) { if (installed) record.SetLanguageInstalled(); }
+                else dropped.Add($"IsLanguageInstalled {flag.GetRawText()}");
+            }
+            record.LevelHintStates = List(root, "LevelHintStates", dropped, node => HintEntry(node, dropped));
+            record.LevelMemoryStates = List(root, "LevelMemoryStates", dropped, node => MemoryEntry(node, dropped));
+            return record;
         }
-        if (Member(root, "IsLanguageInstalled", dropped) is { } flag)
-        {
-            if (Flag(flag) is { } installed) { if (installed) record.SetLanguageInstalled(); }
-            else dropped.Add($"IsLanguageInstalled {flag.ToJsonString()}");
-        }
-        record.LevelHintStates = List(root, "LevelHintStates", dropped, node => HintEntry(node, dropped));
-        record.LevelMemoryStates = List(root, "LevelMemoryStates", dropped, MemoryEntry);
-        return record;
     }
 
-    private static JsonNode? Member(JsonObject root, string name, List<string> dropped)
+    /// <summary>The member's last copy; earlier copies are said. Names are compared as written, so a broken escape in one costs nothing.</summary>
+    private static JsonElement? Member(JsonElement parent, string name, List<string> dropped)
     {
-        if (!root.TryGetPropertyValue(name, out var node)) return null;
-        if (node is null) dropped.Add($"{name} null");
-        return node;
+        JsonElement? last = null;
+        foreach (var property in parent.EnumerateObject())
+        {
+            if (!property.NameEquals(name)) continue;
+            if (last is { } earlier) dropped.Add($"an earlier copy of {name}: {earlier.GetRawText()}");
+            last = property.Value;
+        }
+        if (last is { ValueKind: JsonValueKind.Null }) dropped.Add($"{name} null");
+        return last;
     }
 
-    private static List<T>? List<T>(JsonObject root, string name, List<string> dropped, Func<JsonNode, T?> read) where T : class
+    private static List<T>? List<T>(JsonElement root, string name, List<string> dropped, Func<JsonElement, T?> read) where T : class
     {
         if (Member(root, name, dropped) is not { } node) return null;
-        if (node is not JsonArray array)
+        if (node.ValueKind != JsonValueKind.Array)
         {
-            dropped.Add($"{name} {node.ToJsonString()}");
+            dropped.Add($"{name} {node.GetRawText()}");
             return null;
         }
         var entries = new List<T>();
-        foreach (var element in array)
+        foreach (var element in node.EnumerateArray())
         {
-            if (element is not null && read(element) is { } entry) entries.Add(entry);
-            else dropped.Add($"an entry of {name}: {element?.ToJsonString() ?? "null"}");
+            if (read(element) is { } entry) entries.Add(entry);
+            else dropped.Add($"an entry of {name}: {element.GetRawText()}");
         }
         return entries;
     }
 
-    private static LevelHintState? HintEntry(JsonNode node, List<string> dropped)
+    private static LevelHintState? HintEntry(JsonElement node, List<string> dropped)
     {
-        if (node is not JsonObject entry || Number(entry["level"]) is not { } level) return null;
+        if (node.ValueKind != JsonValueKind.Object || Number(Member(node, "level", dropped)) is not { } level) return null;
         var hints = new LevelHintState { level = (LevelEnum)level };
-        if (entry["hintStates"] is JsonArray array)
+        var states = Member(node, "hintStates", dropped);
+        if (states is { ValueKind: JsonValueKind.Array } array)
         {
             hints.hintStates = new List<HintState>();
-            foreach (var element in array)
+            foreach (var element in array.EnumerateArray())
             {
-                if (element is JsonObject state && Number(state["hint"]) is { } hint && Flag(state["enable"] ?? false) is { } enable)
+                if (element.ValueKind == JsonValueKind.Object && Number(Member(element, "hint", dropped)) is { } hint
+                    && Flag(Member(element, "enable", dropped)) is { } enable)
                     hints.hintStates.Add(new HintState((HintEnum)hint, enable));
-                else dropped.Add($"a hint state of level {level}: {element?.ToJsonString() ?? "null"}");
+                else dropped.Add($"a hint state of level {level}: {element.GetRawText()}");
             }
         }
-        else if (entry["hintStates"] is { } other) dropped.Add($"the hint states of level {level}: {other.ToJsonString()}");
+        else if (states is { } other) dropped.Add($"the hint states of level {level}: {other.GetRawText()}");
         return hints;
     }
 
-    private static LevelMemoryState? MemoryEntry(JsonNode node)
+    private static LevelMemoryState? MemoryEntry(JsonElement node, List<string> dropped)
     {
-        if (node is not JsonObject entry || Number(entry["level"]) is not { } level || Flag(entry["enable"] ?? false) is not { } enable) return null;
+        if (node.ValueKind != JsonValueKind.Object || Number(Member(node, "level", dropped)) is not { } level
+            || Flag(Member(node, "enable", dropped)) is not { } enable) return null;
         return new LevelMemoryState((LevelEnum)level) { enable = enable };
     }
 
-    private static int? Number(JsonNode? node) =>
-        node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue(out int n) ? n : null;
+    private static int? Number(JsonElement? node) =>
+        node is { ValueKind: JsonValueKind.Number } value && value.TryGetInt32(out int n) ? n : null;
 
-    private static bool? Flag(JsonNode? node) =>
-        node?.GetValueKind() switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
+    /// <summary>A missing flag reads as off, as the normal read leaves it.</summary>
+    private static bool? Flag(JsonElement? node) =>
+        node?.ValueKind switch { null => false, JsonValueKind.True => true, JsonValueKind.False => false, _ => null };
 }

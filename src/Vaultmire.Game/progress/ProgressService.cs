@@ -36,7 +36,11 @@ public sealed class ProgressService : IProgressService
         if (TryRead(text, out var stored, out var problem))
             _userProgress = stored;
         else if (ProgressSalvage.Read(text, problems) is { } salvaged)
+        {
             _userProgress = salvaged;
+            // Every value read, but what made the text fail (comments, say) is gone at the next save.
+            if (problems.Count == 0) problems.Add($"the record is not plain JSON ({problem}), though every value in it reads");
+        }
         else
         {
             // The unreadable text stays in storage until the first save; the backup keeps it after that.
@@ -208,7 +212,8 @@ public sealed class ProgressService : IProgressService
         problem = "";
         try
         {
-            var read = _jsonConvertor.DeserializeObject<UserProgress>(text);
+            // A byte-order mark an editor put in front is no part of the record.
+            var read = _jsonConvertor.DeserializeObject<UserProgress>(text.TrimStart('\uFEFF'));
             if (read is null || HasNullEntries(read))
             {
                 problem = "it is not a progress record";
@@ -217,8 +222,9 @@ public sealed class ProgressService : IProgressService
             record = read;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A broken escape in a text (a lone surrogate) fails as an invalid operation, not as JSON.
             problem = e.Message;
             return false;
         }

@@ -1,4 +1,4 @@
-using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Runtime;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Services;
 
@@ -6,7 +6,7 @@ namespace Vaultmire.Game.States;
 
 /// <summary>Entered once at start: loads "Initialize", prepares the platform services and goes to the main menu.</summary>
 public sealed class BootstrapState(StateMachine stateMachine, ISceenLoader sceneLoader, IInAppReviewService inAppReviewService,
-    ICoroutineRunner coroutineRunner, IPushNotificationService pushNotificationService) : IState
+    ICoroutineRunner coroutineRunner, IPushNotificationService pushNotificationService, GameTime time) : IState
 {
     private readonly StateMachine _stateMachine = stateMachine;
     private readonly ISceenLoader _sceneLoader = sceneLoader;
@@ -19,7 +19,7 @@ public sealed class BootstrapState(StateMachine stateMachine, ISceenLoader scene
         _sceneLoader.Load(SceneEnum.Initialize, OnSceenLoaded);
         _inAppReviewService.Init(_coroutineRunner);
         _pushNotificationService.CreatePushNotification();
-        World.Current.Time.TargetFrameRate = 60;
+        time.TargetFrameRate = 60;
     }
 
     public void Exit() { }

@@ -13,6 +13,7 @@ public sealed class HintMenuState : IState, IEnteredFromPlay
 {
     public const float DestroyDelay = 0.5f;
 
+    private readonly GameTime _time;
     private readonly StateMachine _stateMachine;
     private readonly IUIFactory _uiFactory;
     private readonly IAudioService _audioService;
@@ -27,8 +28,9 @@ public sealed class HintMenuState : IState, IEnteredFromPlay
 
     public HintMenuState(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner,
         IProgressService progressService, ILevelConfigHolder configHolder, ILocalizationService localizationService,
-        IAccessLayer accessLayer, IMainThreadDispatcher mainThreadDispatcher)
+        IAccessLayer accessLayer, IMainThreadDispatcher mainThreadDispatcher, GameTime time)
     {
+        _time = time;
         _stateMachine = stateMachine;
         _uiFactory = uiFactory;
         _audioService = audioService;
@@ -42,7 +44,7 @@ public sealed class HintMenuState : IState, IEnteredFromPlay
 
     public void Enter()
     {
-        World.Current.Time.TimeScale = 0f;
+        _time.TimeScale = 0f;
         _active = true;
         _hud = null;
         _mainThreadDispatcher.Enqueue(CreateHud);
@@ -51,7 +53,7 @@ public sealed class HintMenuState : IState, IEnteredFromPlay
     public void Exit()
     {
         _active = false;
-        World.Current.Time.TimeScale = 1f;
+        _time.TimeScale = 1f;
         var hud = _hud;
         ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }

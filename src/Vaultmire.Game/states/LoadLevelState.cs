@@ -15,6 +15,7 @@ namespace Vaultmire.Game.States;
 /// </summary>
 public sealed class LoadLevelState : IPayloadState<LevelEnum>
 {
+    private readonly GameTime _time;
     private readonly StateMachine _stateMachine;
     private readonly ISceenLoader _sceneLoader;
     private readonly IAudioService _audioService;
@@ -24,8 +25,9 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
     private int _visit;
 
     public LoadLevelState(StateMachine stateMachine, ISceenLoader sceneLoader, IAudioService audioService, IUIFactory uiFactory,
-        ICoroutineRunner coroutineRunner, IAnalyticService analyticService)
+        ICoroutineRunner coroutineRunner, IAnalyticService analyticService, GameTime time)
     {
+        _time = time;
         _stateMachine = stateMachine;
         _sceneLoader = sceneLoader;
         _audioService = audioService;
@@ -56,7 +58,7 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
         if (_uiFactory.Blackout is StoryBlackoutMediator story && story.Exists() && story.WaitsForPlayer)
         {
             // The level is ready beneath the story; it waits, time stopped, until the player goes on.
-            var time = World.Current.Time;
+            var time = _time;
             time.TimeScale = 0f;
             while (story.Exists() && story.WaitsForPlayer) yield return null;
             time.TimeScale = 1f;

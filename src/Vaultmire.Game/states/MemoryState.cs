@@ -14,6 +14,7 @@ public sealed class MemoryState : IState, IEnteredFromPlay
 {
     public const string MemoryImagesPath = "MemoriesImages/";
 
+    private readonly GameTime _time;
     private readonly StateMachine _stateMachine;
     private readonly IAudioService _audioService;
     private readonly IUIFactory _uiFactory;
@@ -29,8 +30,9 @@ public sealed class MemoryState : IState, IEnteredFromPlay
 
     public MemoryState(StateMachine stateMachine, IAudioService audioService, IUIFactory uiFactory, ICoroutineRunner coroutineRunner,
         IImageLoader imageLoader, ILocalizationService localizationService, IProgressService progressService,
-        ILevelConfigHolder levelConfigHolder, IAnalyticService analyticService)
+        ILevelConfigHolder levelConfigHolder, IAnalyticService analyticService, GameTime time)
     {
+        _time = time;
         _stateMachine = stateMachine;
         _audioService = audioService;
         _uiFactory = uiFactory;
@@ -55,12 +57,12 @@ public sealed class MemoryState : IState, IEnteredFromPlay
         _memoryMenu.SetSprite(_imageLoader.LoadFromResource(MemoryImagesPath + level));
         _memoryMenu.SetMemoryProgress(_progressService.GetMemoryProgress(), _progressService.GetMemoryCount());
         _analyticService.MemoryUnlock(level);
-        World.Current.Time.TimeScale = 0f;
+        _time.TimeScale = 0f;
     }
 
     public void Exit()
     {
-        World.Current.Time.TimeScale = 1f;
+        _time.TimeScale = 1f;
         var menu = _memoryMenu;
         ScreenRemoval.HideAndRemoveLater(_coroutineRunner, menu, DestroyDelay, s => s.Hide(), s => s.DestroyMenu());
     }

@@ -12,6 +12,7 @@ public sealed class PauseState : IState, IEnteredFromPlay
 {
     public const float DestroyDelay = 0.5f;
 
+    private readonly GameTime _time;
     private readonly StateMachine _stateMachine;
     private readonly IUIFactory _uiFactory;
     private readonly IAudioService _audioService;
@@ -21,8 +22,9 @@ public sealed class PauseState : IState, IEnteredFromPlay
     private PauseMenuMediator? _hud;
 
     public PauseState(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService, ICoroutineRunner coroutineRunner,
-        IVibrationService vibrationService, ILocalizationService localizationService)
+        IVibrationService vibrationService, ILocalizationService localizationService, GameTime time)
     {
+        _time = time;
         _stateMachine = stateMachine;
         _uiFactory = uiFactory;
         _audioService = audioService;
@@ -33,14 +35,14 @@ public sealed class PauseState : IState, IEnteredFromPlay
 
     public void Enter()
     {
-        World.Current.Time.TimeScale = 0f;
+        _time.TimeScale = 0f;
         _hud = _uiFactory.CreatePauseMenu();
         _hud.Construct(_stateMachine, _audioService, _vibrationService, _localizationService);
     }
 
     public void Exit()
     {
-        World.Current.Time.TimeScale = 1f;
+        _time.TimeScale = 1f;
         var hud = _hud;
         ScreenRemoval.HideAndRemoveLater(_coroutineRunner, hud, DestroyDelay, s => s.Hide(), s => s.DestroyPanel());
     }

@@ -9,7 +9,7 @@ using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.States;
 
-/// <summary>The game-flow state machine: one instance of each of the twelve states, entered by class.</summary>
+/// <summary>The game-flow state machine: one instance of each state, entered by class.</summary>
 public sealed class StateMachine
 {
     private Dictionary<Type, IExitableState> _states = new();
@@ -25,23 +25,24 @@ public sealed class StateMachine
         ICoroutineRunner coroutineRunner, IProgressService progressService, IVibrationService vibrationService,
         IImageLoader imageLoader, ILocalizationService localizationService, ILevelConfigHolder configHolder,
         IAnalyticService analyticService, IAccessLayer accessLayer, IInAppReviewService inAppReviewService,
-        IPushNotificationService pushNotificationService, IMainThreadDispatcher mainThreadDispatcher)
+        IPushNotificationService pushNotificationService, IMainThreadDispatcher mainThreadDispatcher, GameTime time)
     {
         _coroutineRunner = coroutineRunner;
         var states = new Dictionary<Type, IExitableState>();
         void Add(IExitableState state) => AddTo(states, state);
-        Add(new BootstrapState(this, sceneLoader, inAppReviewService, coroutineRunner, pushNotificationService));
+        Add(new BootstrapState(this, sceneLoader, inAppReviewService, coroutineRunner, pushNotificationService, time));
         Add(new MainMenuState(this, sceneLoader, uiFactory, audioService, progressService, coroutineRunner, localizationService));
         Add(new SettingState(this, sceneLoader, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
         Add(new LanguageSelectionState(this, uiFactory, audioService, coroutineRunner, localizationService));
-        Add(new PauseState(this, uiFactory, audioService, coroutineRunner, vibrationService, localizationService));
-        Add(new HintMenuState(this, uiFactory, audioService, coroutineRunner, progressService, configHolder, localizationService, accessLayer, mainThreadDispatcher));
-        Add(new LoadLevelState(this, sceneLoader, audioService, uiFactory, coroutineRunner, analyticService));
+        Add(new GalleryState(this, uiFactory, audioService, coroutineRunner, progressService, configHolder, localizationService, imageLoader));
+        Add(new PauseState(this, uiFactory, audioService, coroutineRunner, vibrationService, localizationService, time));
+        Add(new HintMenuState(this, uiFactory, audioService, coroutineRunner, progressService, configHolder, localizationService, accessLayer, mainThreadDispatcher, time));
+        Add(new LoadLevelState(this, sceneLoader, audioService, uiFactory, coroutineRunner, analyticService, time));
         Add(new LevelCompletedState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService));
-        Add(new MemoryState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService, configHolder, analyticService));
+        Add(new MemoryState(this, audioService, uiFactory, coroutineRunner, imageLoader, localizationService, progressService, configHolder, analyticService, time));
         Add(new DeadState(this, audioService, vibrationService, progressService));
         Add(new GameCompletedState(this, sceneLoader, audioService, uiFactory, coroutineRunner, progressService, localizationService));
-        Add(new GameLoopState());
+        Add(new GameLoopState(time));
         _states = states;
     }
 

@@ -5,6 +5,7 @@ using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.UI;
@@ -58,7 +59,7 @@ public sealed class BrightnessCalibration : Component
     private void Step(float by)
     {
         if (_settings is null || _confirmed) return;
-        _settings.PreviewBrightness(_settings.Brightness + by);
+        _settings.PreviewBrightness(_settings.ShownBrightness + by);
         Refresh();
     }
 
@@ -66,7 +67,7 @@ public sealed class BrightnessCalibration : Component
     {
         if (_settings is null || _confirmed) return;
         _confirmed = true;
-        _settings.Brightness = _settings.Brightness;
+        _settings.Brightness = _settings.ShownBrightness;
         if (_animator.Exists()) _animator!.Play(HideStateName);
         ScreenInput.Release(Object);
         StartCoroutine(RemoveAfterHiding());
@@ -81,7 +82,7 @@ public sealed class BrightnessCalibration : Component
     private void Refresh()
     {
         if (_settings is null) return;
-        float brightness = _settings.Brightness;
+        float brightness = _settings.ShownBrightness;
         if (_valueText is not null) _valueText.Text = brightness.ToString("0.0", CultureInfo.InvariantCulture);
         if (_emblem is not null && _preview is not null) _emblem.Picture = _preview.At(brightness);
     }

@@ -1,6 +1,5 @@
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Game.Core;
 using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 
@@ -14,16 +13,19 @@ public sealed class ControlPrompts
 {
     private readonly World _world;
     private readonly ILocalizationService _localization;
+    private readonly DesktopSettings? _settings;
 
-    public ControlPrompts(World world, ILocalizationService localization)
+    /// <param name="settings">The player's controls; without them the prompts name the default keys.</param>
+    public ControlPrompts(World world, ILocalizationService localization, DesktopSettings? settings)
     {
         _world = world;
         _localization = localization;
+        _settings = settings;
     }
 
     public InputMode Mode => InputModes.Current(_world);
 
-    public InputMap Map => InputMap.Load(_world.TryGetSystem<InputSystem>()?.Preferences ?? ScreenServices.Find<Engine.Storage.PreferenceStore>(_world));
+    public InputMap Map => _settings?.Controls ?? InputMap.Defaults();
 
     /// <summary>
     /// The caption "<paramref name="caption"/>.Mode" with its {0}, {1}… filled in: an action gives the name

@@ -26,17 +26,17 @@ public sealed class ControlsMenu : Component
     private readonly List<ControlsRow> _rowViews = new();
     private readonly List<(UiButton Button, Action Handler)> _subscriptions = new();
     private ILocalizationService? _localization;
-    private PreferenceStore? _preferences;
+    private DesktopSettings? _settings;
     private InputMap _map = InputMap.Defaults();
     private (InputAction Action, int Slot)? _choosing;
     private bool _cancelAsked;
     private bool _waitForRelease;
 
-    public static ControlsMenu Open(World world, ILocalizationService localization, IAudioService? audio)
+    public static ControlsMenu Open(World world, ILocalizationService localization, IAudioService? audio, DesktopSettings settings)
     {
         var menu = world.Content.LoadTemplate(Path).Instantiate(world).GetComponent<ControlsMenu>()
             ?? throw new Engine.Content.ContentException($"the template {Path} has no {nameof(ControlsMenu)}");
-        menu.Construct(localization, audio, ScreenServices.Find<PreferenceStore>(world) ?? world.TryGetSystem<InputSystem>()?.Preferences);
+        menu.Construct(localization, audio, settings);
         return menu;
     }
 
@@ -47,11 +47,12 @@ public sealed class ControlsMenu : Component
 
     public IReadOnlyList<ControlsRow> Rows => _rowViews;
 
-    public void Construct(ILocalizationService localization, IAudioService? audio, PreferenceStore? preferences)
+    /// <param name="settings">Where the controls are kept; without them changes apply to this run only.</param>
+    public void Construct(ILocalizationService localization, IAudioService? audio, DesktopSettings? settings)
     {
         _localization = localization;
-        _preferences = preferences;
-        _map = InputMap.Load(preferences);
+        _settings = settings;
+        _map = settings?.Controls ?? InputMap.Defaults();
         foreach (var caption in _captions) caption.Construct(localization);
         if (_rows is not null)
             foreach (var action in Enum.GetValues<InputAction>())
@@ -154,7 +155,7 @@ public sealed class ControlsMenu : Component
 
     private void Commit()
     {
-        if (_preferences is not null) _map.Commit(_preferences, World.TryGetSystem<InputSystem>());
+        if (_settings is not null) _settings.SaveControls(_map);
         else if (World.TryGetSystem<InputSystem>() is { } input) _map.ApplyTo(input);
     }
 

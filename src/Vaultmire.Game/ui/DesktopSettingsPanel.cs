@@ -2,6 +2,7 @@ using System.Globalization;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.UI;
@@ -44,7 +45,7 @@ public sealed class DesktopSettingsPanel : Component
         Subscribe(_fieldOfViewUp, () => settings.FieldOfView += DesktopSettings.FieldOfViewStep);
         if (_controlsButton is not null)
         {
-            Action open = () => ControlsMenu.Open(World, localizationService, audioService);
+            Action open = () => ControlsMenu.Open(World, localizationService, audioService, settings);
             _controlsButton.Clicked += open;
             _subscriptions.Add((_controlsButton, open));
         }

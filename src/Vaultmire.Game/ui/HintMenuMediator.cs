@@ -2,6 +2,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
@@ -27,6 +28,7 @@ public sealed class HintMenuMediator : MenuScreen
     private ILevelConfigHolder? _configHolder;
     private ILocalizationService? _localizationService;
     private IAccessLayer? _accessLayer;
+    private DesktopSettings? _settings;
     private bool _listening;
 
     public void Construct(StateMachine stateMachine, IAudioService audioService, IProgressService progressService,
@@ -39,6 +41,9 @@ public sealed class HintMenuMediator : MenuScreen
         _localizationService = localizationService;
         _accessLayer = accessLayer;
     }
+
+    /// <summary>The player's keys, which a hint that names controls shows.</summary>
+    public void Construct(DesktopSettings settings) => _settings = settings;
 
     public void Hide() => HideScreen();
 
@@ -112,7 +117,7 @@ public sealed class HintMenuMediator : MenuScreen
     private string HintText()
     {
         if (CurrentConfig is not { } config || _localizationService is null) return "";
-        var prompts = new ControlPrompts(World, _localizationService);
+        var prompts = new ControlPrompts(World, _localizationService, _settings);
         var mode = prompts.Mode;
         if (mode != Input.InputMode.Touch && World.Content.Exists(DesktopTexts.Path)
             && World.Content.LoadAsset<DesktopTexts>(DesktopTexts.Path).Has($"{config.TextHintKey}.{mode}"))

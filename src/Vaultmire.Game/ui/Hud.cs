@@ -37,14 +37,23 @@ public sealed class Hud : Component
     private bool _actionWanted;
     private bool _dropWanted;
     private bool _joystickWanted = true;
+    private DesktopSettings? _settings;
+    private ILocalizationService? _localization;
     private InputMode? _shownMode;
-    private string? _shownControls;
+    private int _shownControls = -1;
 
     public void Construct(StateMachine stateMachine, IAudioService audioService, IAccessLayer accessLayer)
     {
         _stateMachine = stateMachine;
         _audioService = audioService;
         _accessLayer = accessLayer;
+    }
+
+    /// <summary>The player's keys and the words of the prompts, from the factory that creates the HUD.</summary>
+    public void Construct(DesktopSettings settings, ILocalizationService localization)
+    {
+        _settings = settings;
+        _localization = localization;
     }
 
     /// <summary>The input mode the HUD shows its controls for, as of its last frame.</summary>
@@ -125,7 +134,7 @@ public sealed class Hud : Component
     private void Refresh()
     {
         var mode = InputModes.Current(World);
-        var controls = World.TryGetSystem<InputSystem>()?.Preferences?.GetString(InputMap.PreferenceKey);
+        var controls = _settings?.ControlsVersion ?? 0;
         if (mode == _shownMode && controls == _shownControls) return;
         _shownMode = mode;
         _shownControls = controls;
@@ -150,7 +159,7 @@ public sealed class Hud : Component
 
     private void WriteKeys(InputMode mode)
     {
-        var map = InputMap.Load(World.TryGetSystem<InputSystem>()?.Preferences);
+        var map = _settings?.Controls ?? InputMap.Defaults();
         // A letter for hints also reaches the button through the screens' keys, as a shortcut.
         if (_hint is not null) _hint.Shortcut = LetterOf(map.First(InputAction.Hint, pad: false));
         if (mode == InputMode.Touch) return;
@@ -158,9 +167,9 @@ public sealed class Hud : Component
         SetText(_dropKey, ControlPrompts.Label(map, InputAction.Drop, mode));
         SetText(_menuKey, ControlPrompts.Label(map, InputAction.Pause, mode));
         SetText(_hintKey, ControlPrompts.Label(map, InputAction.Hint, mode));
-        if (ScreenServices.Find<ILocalizationService>(World) is { } localization)
+        if (_localization is not null)
         {
-            var prompts = new ControlPrompts(World, localization);
+            var prompts = new ControlPrompts(World, _localization, _settings);
             SetText(_useLabel, prompts.Caption("PromptUse"));
             SetText(_dropLabel, prompts.Caption("PromptDrop"));
         }

@@ -25,4 +25,6 @@ public interface IUIFactory
     LanguageSelectionMediator CreateLanguageMenu();
     LanguageItemView CreateLanguageItemView(Transform parent);
     TutorialHUD CreateTutorialHud();
+    PhotoGallery CreatePhotoGallery();
+    GalleryFrame CreateGalleryFrame(Transform parent);
 }

@@ -5,6 +5,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.Services;
@@ -13,7 +14,7 @@ using Vaultmire.Game.States;
 namespace Vaultmire.Game.UI;
 
 /// <summary>
-/// The main menu: continue, new game (asking first when a level would be lost), settings, the language
+/// The main menu: continue, new game (asking first when a level would be lost), the photographs found, settings, the language
 /// list, whose button shows the current flag, and quit (also Esc), which asks first. On the desktop it also shows a reminder that was delivered while the game was closed, and on
 /// the very first start the brightness calibration over itself.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class MainMenuMediator : MenuScreen
     private UiButton? _setting;
     private UiButton? _language;
     private UiButton? _quit;
+    private UiButton? _gallery;
     private List<RichTextTranslator> _translators = new();
     private List<DesktopTextTranslator> _desktopCaptions = new();
     private ReminderBanner? _reminderBanner;
@@ -35,6 +37,8 @@ public sealed class MainMenuMediator : MenuScreen
     private IProgressService? _progressService;
     private ILocalizationService? _localizationService;
     private IAudioService? _audioService;
+    private DesktopSettings? _settings;
+    private IPushNotificationService? _reminders;
 
     public void Construct(StateMachine stateMachine, IAudioService audioService, IProgressService progressService, ILocalizationService localizationService)
     {
@@ -42,6 +46,13 @@ public sealed class MainMenuMediator : MenuScreen
         _audioService = audioService;
         _progressService = progressService;
         _localizationService = localizationService;
+    }
+
+    /// <summary>The desktop's extras: the brightness calibration on a first start, the delivered reminder.</summary>
+    public void Construct(DesktopSettings settings, IPushNotificationService reminders)
+    {
+        _settings = settings;
+        _reminders = reminders;
     }
 
     public void Hide() => HideScreen(_animatorLang);
@@ -54,13 +65,14 @@ public sealed class MainMenuMediator : MenuScreen
 
     protected override void Start()
     {
-        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _setting, _language, _quit);
+        ScreenInput.GiveClickSound(_audioService, _continue, _newGame, _gallery, _setting, _language, _quit);
         if (_language?.GetComponentInChildren<UiImage>() is { } flag) flag.Picture = _localizationService?.GetCurrentLanguageIcon();
         if (_continue is not null) _continue.Clicked += Continue;
         if (_newGame is not null) _newGame.Clicked += NewGame;
         if (_setting is not null) _setting.Clicked += Setting;
         if (_language is not null) _language.Clicked += ShowLanguageList;
         if (_quit is not null) _quit.Clicked += Quit;
+        if (_gallery is not null) _gallery.Clicked += ShowGallery;
         UpdateLocalization();
         ShowDesktopExtras();
     }
@@ -72,6 +84,7 @@ public sealed class MainMenuMediator : MenuScreen
         if (_setting is not null) _setting.Clicked -= Setting;
         if (_language is not null) _language.Clicked -= ShowLanguageList;
         if (_quit is not null) _quit.Clicked -= Quit;
+        if (_gallery is not null) _gallery.Clicked -= ShowGallery;
     }
 
     private void Continue()
@@ -106,13 +119,15 @@ public sealed class MainMenuMediator : MenuScreen
 
     private void ShowLanguageList() => _stateMachine?.Enter<LanguageSelectionState>();
 
+    private void ShowGallery() => _stateMachine?.Enter<GalleryState>();
+
     private void UpdateLocalization() => Translate(_localizationService, _translators, _desktopCaptions);
 
     private void ShowDesktopExtras()
     {
         if (_localizationService is null) return;
-        if (ScreenServices.Find<IPushNotificationService>(World)?.TakeDeliveredReminder() is { } reminder) _reminderBanner?.Show(reminder);
-        if (DesktopSettings.Of(World) is { HasStoredBrightness: false } settings)
+        if (_reminders?.TakeDeliveredReminder() is { } reminder) _reminderBanner?.Show(reminder);
+        if (_settings is { HasStoredBrightness: false } settings)
         {
             var calibration = World.Content.LoadTemplate(CalibrationPath).Instantiate(World).GetComponent<BrightnessCalibration>()
                 ?? throw new Engine.Content.ContentException($"the template {CalibrationPath} has no {nameof(BrightnessCalibration)}");

@@ -5,6 +5,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
@@ -24,7 +25,7 @@ public sealed class ScreenGallery : Component
     public const int FramesPerScreen = 150;
 
     private static readonly string[] _screens =
-        ["MainMenu", "Calibration", "Settings", "Language", "Pause", "Hint", "Memory", "Blackout", "Story", "Final", "Final"];
+        ["MainMenu", "Calibration", "Settings", "Language", "Pause", "Hint", "Memory", "Photographs", "Blackout", "Story", "Final", "Final"];
 
     private readonly List<SceneObject> _shown = new();
     private IUIFactory _uiFactory = null!;
@@ -71,7 +72,7 @@ public sealed class ScreenGallery : Component
             case "MainMenu":
             case "Calibration":
                 // The calibration comes with the main menu while no brightness is stored.
-                if (screen == "Calibration") _preferences.DeleteKey(RenderSystem.BrightnessKey);
+                if (screen == "Calibration") _preferences.DeleteKey(DesktopSettings.BrightnessKey);
                 else World.GetSystem<RenderSystem>().Brightness = RenderSystem.DefaultBrightness;
                 var menu = Keep(_uiFactory.CreateMainMenuHud());
                 menu.Construct(_stateMachine, _audioService, _progressService, _localizationService);
@@ -100,6 +101,9 @@ public sealed class ScreenGallery : Component
                 memory.SetText(_localizationService.GetTranslateByKey(_configHolder.GetLevelConfig(level)!.TextMemoryKey));
                 memory.SetSprite(_imageLoader.LoadFromResource(MemoryState.MemoryImagesPath + level));
                 memory.SetMemoryProgress(_progressService.GetMemoryProgress(), _progressService.GetMemoryCount());
+                break;
+            case "Photographs":
+                Keep(_uiFactory.CreatePhotoGallery()).Construct(_stateMachine, _audioService, _progressService, _configHolder, _localizationService, _imageLoader, _uiFactory);
                 break;
             case "Blackout":
                 Keep(_uiFactory.CreateBlackout());

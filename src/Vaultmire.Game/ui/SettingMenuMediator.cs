@@ -2,6 +2,7 @@ using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.States;
 
@@ -27,6 +28,7 @@ public class SettingMenuMediator : MenuScreen
     protected IAudioService? _audioService;
     private IVibrationService? _vibrationService;
     private ILocalizationService? _localizationService;
+    private DesktopSettings? _settings;
 
     protected ILocalizationService? LocalizationService => _localizationService;
 
@@ -37,6 +39,9 @@ public class SettingMenuMediator : MenuScreen
         _vibrationService = vibrationService;
         _localizationService = localizationService;
     }
+
+    /// <summary>The desktop's own settings; a screen without them hides their panel.</summary>
+    public void Construct(DesktopSettings settings) => _settings = settings;
 
     public void Hide() => HideScreen();
 
@@ -102,7 +107,7 @@ public class SettingMenuMediator : MenuScreen
     private void StartDesktopSettings()
     {
         if (_desktopSettings is null) return;
-        if (DesktopSettings.Of(World) is { } settings && _localizationService is not null)
+        if (_settings is { } settings && _localizationService is not null)
             _desktopSettings.Construct(settings, _localizationService, _audioService);
         else
             _desktopSettings.Object.SetActive(false);

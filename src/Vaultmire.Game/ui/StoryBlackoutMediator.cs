@@ -2,6 +2,7 @@ using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 
 namespace Vaultmire.Game.UI;
@@ -21,6 +22,7 @@ public sealed class StoryBlackoutMediator : BlackoutMediator
     private UiText? _continueText;
     private UiButton? _goOnButton;
     private ILocalizationService? _localizationService;
+    private DesktopSettings? _settings;
     private float _shownFor;
     private bool _wentOn;
 
@@ -32,6 +34,9 @@ public sealed class StoryBlackoutMediator : BlackoutMediator
 
     /// <summary>Gives the screen the texts of its prompt line.</summary>
     public void Construct(ILocalizationService localizationService) => _localizationService = localizationService;
+
+    /// <summary>The player's keys, which the prompt line names.</summary>
+    public void Construct(DesktopSettings settings) => _settings = settings;
 
     public void SetSprite(Picture? sprite)
     {
@@ -83,7 +88,7 @@ public sealed class StoryBlackoutMediator : BlackoutMediator
     private void ShowPrompt()
     {
         if (_continueText is null) return;
-        if (_localizationService is not null) _continueText.Text = new ControlPrompts(World, _localizationService).Text(PromptCaption);
+        if (_localizationService is not null) _continueText.Text = new ControlPrompts(World, _localizationService, _settings).Text(PromptCaption);
         SetPromptVisible(true);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vaultmire.Engine.Platform;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Tests.Audio;
 
@@ -11,7 +10,7 @@ public class HapticsTests
     {
         using var content = new TestContent();
         var world = content.World();
-        var haptics = world.AddSystem(new Haptics(new PreferenceStore()));
+        var haptics = world.AddSystem(new Haptics());
 
         haptics.Vibrate();
         world.Frames(3);
@@ -27,17 +26,13 @@ public class HapticsTests
     }
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData("True", true)]
-    [InlineData("False", false)]
-    [InlineData("true", false)]
-    public void TheScreenShakeSwitchIsOnUnlessStoredOtherwise(string? stored, bool shakes)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheScreenShakeSwitchDecidesWhetherAVibrationShakes(bool shakes)
     {
         using var content = new TestContent();
         var world = content.World();
-        var preferences = new PreferenceStore();
-        if (stored is not null) preferences.SetString(Haptics.ScreenShakeKey, stored);
-        var haptics = world.AddSystem(new Haptics(preferences));
+        var haptics = world.AddSystem(new Haptics { ScreenShakeEnabled = shakes });
 
         haptics.Vibrate();
         world.Frames(2);

@@ -1,6 +1,5 @@
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Tests.Input;
 
@@ -8,14 +7,13 @@ public sealed class InputSystemTests : IDisposable
 {
     private readonly TestContent _content = new();
     private readonly SyntheticInputDevice _device = new();
-    private readonly PreferenceStore _preferences = new();
     private readonly World _world;
     private readonly InputSystem _input;
 
     public InputSystemTests()
     {
         _world = _content.World();
-        _input = _world.AddSystem(new InputSystem(_device, _preferences));
+        _input = _world.AddSystem(new InputSystem(_device));
         _input.BindAxis(InputSystem.Horizontal, [InputControl.Of(Key.D), InputControl.Of(Key.Right)], [InputControl.Of(Key.A), InputControl.Of(Key.Left)]);
         _input.BindAxis(InputSystem.Vertical, [InputControl.Of(Key.W), InputControl.Of(Key.Up)], [InputControl.Of(Key.S), InputControl.Of(Key.Down)]);
         _input.BindButton(InputSystem.ActionButton, [InputControl.Of(Key.E), InputControl.Of(MouseButton.Left), InputControl.Of(GamepadButton.South)]);
@@ -206,12 +204,12 @@ public sealed class InputSystemTests : IDisposable
 
         Assert.Equal(5f, Down(5), 3);
         Assert.Equal(-5f, Down(-5), 3);
-        _preferences.SetString(InputSystem.MouseSensitivityKey, "2.5");
+        _input.MouseSensitivity = 2.5f;
         Assert.Equal(12.5f, Down(5), 3);
-        _preferences.SetString(InputSystem.InvertLookKey, "True");
+        _input.InvertLook = true;
         Assert.Equal(-12.5f, Down(5), 3);
-        _preferences.SetString(InputSystem.InvertLookKey, "False");
-        _preferences.SetString(InputSystem.MouseSensitivityKey, "fast");
+        _input.InvertLook = false;
+        _input.MouseSensitivity = 1f;
         Assert.Equal(5f, Down(5), 3);
 
         _device.GamepadConnected = true;

@@ -105,8 +105,12 @@ public class NavigationTests
         Assert.True(navigation.IsReachable(new Vector3(13, 0, 3), goal));
     }
 
-    [Fact]
-    public void An_agent_in_the_doorway_when_its_obstacle_comes_down_is_put_back_on_the_side_it_came_from()
+    /// <summary>Short of the gate's middle or past it: the agent is walking through the doorway toward z 7 either way.</summary>
+    [Theory]
+    [InlineData(4.75f)]
+    [InlineData(5.1f)]
+    [InlineData(5.4f)]
+    public void An_agent_in_the_doorway_when_its_obstacle_comes_down_stays_on_the_side_its_centre_is_on(float at)
     {
         using var content = new TestContent();
         const string gate = """
@@ -118,14 +122,15 @@ public class NavigationTests
         obstacle.Enabled = false;
         world.Step(1f / 60f);
         agent.SetDestination(new Vector3(13, 0, 7));
-        for (int i = 0; i < 240 && agent.Transform.Position.Z < 5.05f; i++) world.Step(1f / 60f);
-        Assert.InRange(agent.Transform.Position.Z, 5.05f, 5.5f);
+        for (int i = 0; i < 240 && agent.Transform.Position.Z < at; i++) world.Step(1f / 60f);
+        Assert.InRange(agent.Transform.Position.Z, at, at + 0.1f);
+        bool past = agent.Transform.Position.Z > 5f;
 
         obstacle.Enabled = true;
         for (int i = 0; i < 120; i++)
         {
             world.Step(1f / 60f);
-            Assert.True(agent.Transform.Position.Z < 5f, $"frame {i}: the agent stands at z {agent.Transform.Position.Z:0.00}, through the shut doorway");
+            Assert.True(agent.Transform.Position.Z > 5f == past, $"frame {i}: the agent went through the shut doorway to z {agent.Transform.Position.Z:0.00}");
         }
     }
 

@@ -1,39 +1,26 @@
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
-using Vaultmire.Engine.Storage;
 
 namespace Vaultmire.Engine.Tests.Rendering;
 
 public class RenderSystemTests
 {
-    private static (World World, RenderSystem System) WorldWithRendering(TestContent content, PreferenceStore? preferences = null)
+    private static (World World, RenderSystem System) WorldWithRendering(TestContent content)
     {
         var world = content.World();
-        var system = world.AddSystem(new RenderSystem(preferences ?? new PreferenceStore()));
+        var system = world.AddSystem(new RenderSystem());
         return (world, system);
     }
 
     [Theory]
-    [InlineData(null, 1f)]
-    [InlineData("1.6", 1.6f)]
-    [InlineData("9", RenderSystem.MaxBrightness)]
-    [InlineData("0.1", RenderSystem.MinBrightness)]
-    [InlineData("bright", 1f)]
-    public void Brightness_starts_from_the_stored_preference_within_its_range(string? stored, float expected)
+    [InlineData(1.6f, 1.6f)]
+    [InlineData(9f, RenderSystem.MaxBrightness)]
+    [InlineData(0.1f, RenderSystem.MinBrightness)]
+    [InlineData(float.NaN, RenderSystem.DefaultBrightness)]
+    public void Brightness_stays_within_its_range(float given, float expected)
     {
-        var preferences = new PreferenceStore();
-        if (stored is not null) preferences.SetString(RenderSystem.BrightnessKey, stored);
-        Assert.Equal(expected, new RenderSystem(preferences).Brightness, 4);
-    }
-
-    [Fact]
-    public void Setting_the_brightness_saves_it_as_invariant_text_for_the_next_run()
-    {
-        var preferences = new PreferenceStore();
-        var system = new RenderSystem(preferences) { Brightness = 1.25f };
-        Assert.Equal("1.25", preferences.GetString(RenderSystem.BrightnessKey));
-        system.Brightness = 7f;
-        Assert.Equal(RenderSystem.MaxBrightness, new RenderSystem(preferences).Brightness);
+        Assert.Equal(RenderSystem.DefaultBrightness, new RenderSystem().Brightness);
+        Assert.Equal(expected, new RenderSystem { Brightness = given }.Brightness, 4);
     }
 
     [Fact]

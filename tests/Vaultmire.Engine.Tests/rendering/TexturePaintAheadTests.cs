@@ -67,7 +67,7 @@ public class TexturePaintAheadTests
               ] }
             """);
         var world = content.World();
-        var system = world.AddSystem(new RenderSystem(new PreferenceStore()) { PaintsAhead = window });
+        var system = world.AddSystem(new RenderSystem() { PaintsAhead = window });
 
         world.LoadNow("Cellar");
 

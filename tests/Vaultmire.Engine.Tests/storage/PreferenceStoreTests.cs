@@ -1,3 +1,4 @@
+using System.Text;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
 
@@ -106,6 +107,157 @@ public class PreferenceStoreTests : IDisposable
         store.SetString("Later", "x");
         foreach (var key in stay) Assert.True(new PreferenceStore(File).HasKey(key), key);
         Assert.Single(Directory.GetFiles(_folder, "prefs.json.dropped-*"));
+    }
+
+    private static string Deep(int depth) => new string('[', depth) + new string(']', depth);
+
+    public static TheoryData<string, byte[], string, string?> HostileFiles => new()
+    {
+        // What, the file's bytes, the entries that must stay in play ("key=value", texts and numbers alike),
+        // and the kind of copy kept aside beside the file (none when nothing is set aside).
+        { "a duplicate text", Utf8("""{"strings":{"Music":"False","Music":"True"},"ints":{}}"""), "Music=True", "dropped" },
+        { "a duplicate number", Utf8("""{"strings":{"Music":"False"},"ints":{"a":1,"a":2}}"""), "Music=False a=2", "dropped" },
+        { "a duplicate section", Utf8("""{"strings":{"Music":"False"},"ints":{"a":1},"strings":{"Sound":"True","Music":"True"}}"""), "Music=True Sound=True a=1", "dropped" },
+        { "a lone surrogate in a text", Utf8("""{"strings":{"Brightness":"1.3\ud800","Music":"False"},"ints":{"a":1}}"""), "Brightness=1.3\uFFFD Music=False a=1", "dropped" },
+        { "a lone low surrogate in a text", Utf8("""{"strings":{"Music":"\udc00x\ud83d\ude00"},"ints":{}}"""), "Music=\uFFFDx\U0001F600", "dropped" },
+        { "a lone surrogate in a key", Utf8("""{"strings":{"Bright\ud800":"1.3","Music":"False"},"ints":{"a\udfff":1,"b":2}}"""), "Music=False b=2", "dropped" },
+        { "a lone surrogate in a section name", Utf8("""{"strings":{"Music":"False"},"in\ud800ts":{"a":1}}"""), "Music=False", "dropped" },
+        { "bytes that are not UTF-8", [.. Utf8("""{"strings":{"Music":"F"""), 0xFF, 0xFE, .. Utf8("\",\"Sound\":\"True\"},\"ints\":{}}")], "Music=F\uFFFD\uFFFD Sound=True", "dropped" },
+        { "trailing commas", Utf8("""{"strings":{"Music":"False",},"ints":{"a":1,},}"""), "Music=False a=1", "damaged" },
+        { "comments", Utf8("// mine\n{\"strings\":{/* quiet */\"Music\":\"False\"},\"ints\":{\"a\":1} // end\n}"), "Music=False a=1", "damaged" },
+        { "cut off in a text", Utf8("""{"strings":{"Music":"False","PROGRESS":"{\"CurrentLev"""), "Music=False", "damaged" },
+        { "cut off in a number", Utf8("""{"strings":{"Music":"False"},"ints":{"a":7,"b":12"""), "Music=False a=7", "damaged" },
+        { "a missing comma", Utf8("""{"strings":{"Music":"False" "Sound":"True"},"ints":{"a":1}}"""), "Music=False", "damaged" },
+        { "a value nested 100 deep", Utf8("""{"strings":{"Music":"False","Deep":""" + Deep(100) + """},"ints":{"a":1}}"""), "Music=False a=1", "dropped" },
+        { "a section nested 100000 deep", Utf8("""{"strings":{"Music":"False"},"ints":{"a":1},"x":""" + Deep(100000) + "}"), "Music=False a=1", "damaged" },
+        { "UTF-16 without a mark", Encoding.Unicode.GetBytes("""{"strings":{"Music":"Fälse"},"ints":{"a":1}}"""), "Music=Fälse a=1", null },
+        { "UTF-16 big-endian without a mark", Encoding.BigEndianUnicode.GetBytes("""{"strings":{"Music":"False"},"ints":{"a":1}}"""), "Music=False a=1", null },
+        { "UTF-16 with its mark", [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("""{"strings":{"Music":"False"},"ints":{}}""")], "Music=False", null },
+        { "UTF-8 with its mark", [0xEF, 0xBB, 0xBF, .. Utf8("""{"strings":{"Music":"False"},"ints":{"a":1}}""")], "Music=False a=1", null },
+    };
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_hostile_store_file_gives_every_entry_that_reads_and_keeps_the_rest_aside(string what, byte[] bytes, string stay, string? copyKind)
+    {
+        System.IO.File.WriteAllBytes(File, bytes);
+        using var log = Log.Capture();
+
+        var store = new PreferenceStore(File);
+
+        foreach (var entry in stay.Split(' '))
+        {
+            var (key, value) = (entry[..entry.IndexOf('=')], entry[(entry.IndexOf('=') + 1)..]);
+            Assert.True(int.TryParse(value, out var number) ? store.GetInt(key, -1) == number : store.GetString(key, "<none>") == value,
+                $"{what}: {key} is {store.GetString(key, store.GetInt(key, -1).ToString())}, not {value}");
+        }
+        var copies = Directory.GetFiles(_folder, "prefs.json.*-*").Select(Path.GetFileName).ToArray();
+        if (copyKind is null) Assert.Empty(copies);
+        else
+        {
+            Assert.True(copies.Length == 1 && copies[0]!.StartsWith($"prefs.json.{copyKind}-"), $"{what}: kept {string.Join(", ", copies)}");
+            var repair = Assert.Single(store.Repairs);
+            Assert.Equal((stay.Split(' ').Length, Path.Combine(_folder, copies[0]!)), (repair.EntriesKept, repair.Copy));
+        }
+        if (copyKind == "damaged") Assert.Equal(bytes, System.IO.File.ReadAllBytes(Path.Combine(_folder, copies[0]!)));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("   at "));
+
+        // What stayed is on disk and in the store file itself, so the next start has it without the copy.
+        store.SetString("Later", "x");
+        var reopened = new PreferenceStore(File);
+        Assert.Equal(store.GetString("Music", "<none>"), reopened.GetString("Music", "<none>"));
+        Assert.Empty(reopened.Repairs);
+    }
+
+    [Fact]
+    public void Every_copy_of_a_duplicate_and_the_text_of_a_broken_escape_are_kept_as_written()
+    {
+        System.IO.File.WriteAllText(File, """{"strings":{"Music":"False","Music":"Maybe","Music":"True","Bright\ud800":"1.3","Gamma":"2\udc00"},"ints":{}}""");
+
+        var store = new PreferenceStore(File);
+
+        Assert.Equal("True", store.GetString("Music"));
+        var kept = System.IO.File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, "prefs.json.dropped-*")));
+        foreach (var written in new[] { "\"False\"", "\"Maybe\"", "\"1.3\"", "\"2\\udc00\"" }) Assert.Contains(written, kept);
+        Assert.Contains("Bright\\\\ud800", kept);
+    }
+
+    public static TheoryData<string> SpecialFiles => new() { "a link to /dev/zero", "a pipe", "a folder", "a link to nothing", "an empty file", "a file too large" };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task A_store_path_that_is_no_regular_file_is_moved_aside_unread_and_the_store_goes_on_in_a_fresh_file(string what)
+    {
+        switch (what)
+        {
+            case "a link to /dev/zero": System.IO.File.CreateSymbolicLink(File, "/dev/zero"); break;
+            case "a pipe": Assert.Equal(0, Run("mkfifo", File)); break;
+            case "a folder": Directory.CreateDirectory(Path.Combine(File, "inside")); break;
+            case "a link to nothing": System.IO.File.CreateSymbolicLink(File, Path.Combine(_folder, "gone", "prefs.json")); break;
+            case "an empty file": System.IO.File.WriteAllBytes(File, []); break;
+            case "a file too large":
+                using (var large = System.IO.File.Create(File)) large.SetLength(PreferenceStore.MaxFileBytes + 1);
+                break;
+        }
+        using var log = Log.Capture();
+
+        // Opening a pipe for reading waits for a writer that never comes: the store must not open it.
+        var store = await Task.Run(() => new PreferenceStore(File)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var aside = Assert.Single(Directory.GetFileSystemEntries(_folder, "prefs.json.unreadable-*"));
+        Assert.Equal(what is "a link to /dev/zero" or "a link to nothing", new FileInfo(aside).LinkTarget is not null);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(aside));
+        Assert.Equal(aside, Assert.Single(store.Repairs).Copy);
+        store.SetString("Music", "False");
+        Assert.Equal("False", new PreferenceStore(File).GetString("Music"));
+        Assert.Null(store.LastSaveFailure);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_reported_once_and_again_only_after_a_save_worked()
+    {
+        var store = new PreferenceStore(File);
+        var told = new List<string>();
+        store.SaveFailed += told.Add;
+        store.WriteHook = (_, _) => throw new IOException("No space left on device");
+        using var log = Log.Capture();
+
+        store.SetString("a", "1");
+        store.SetString("b", "2");
+        Assert.Single(told);
+        Assert.Contains("No space left on device", store.LastSaveFailure);
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+
+        store.WriteHook = null;
+        store.SetString("c", "3");
+        store.WriteHook = (_, _) => throw new IOException("No space left on device");
+        store.SetString("d", "4");
+        Assert.Equal(2, told.Count);
+    }
+
+    [Fact]
+    public void A_folder_that_takes_the_files_place_during_the_run_is_moved_aside_and_saving_goes_on()
+    {
+        var store = new PreferenceStore(File);
+        store.SetString("Music", "False");
+        System.IO.File.Delete(File);
+        Directory.CreateDirectory(File);
+        using var log = Log.Capture();
+
+        store.SetString("Sound", "True");
+
+        Assert.Equal("True", new PreferenceStore(File).GetString("Sound"));
+        Assert.True(Directory.Exists(Assert.Single(Directory.GetFileSystemEntries(_folder, "prefs.json.unreadable-*"))));
+        Assert.Null(store.LastSaveFailure);
+    }
+
+    private static int Run(string program, params string[] arguments)
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(program, arguments))!;
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class VibrationServiceTests
     private readonly World _world = new(new ContentLibrary(ContentLibrary.Locate()), new WorldOptions { RethrowErrors = true });
     private readonly Haptics _haptics;
 
-    public VibrationServiceTests() => _haptics = _world.AddSystem(new Haptics(_preferences));
+    public VibrationServiceTests() => _haptics = _world.AddSystem(new Haptics());
 
     [Fact]
     public void AFreshInstallVibrates_EachSwitchStoresTheOpposite()

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
+using Vaultmire.Game.Tests.UI;
 using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Tests.Core;
@@ -27,7 +30,12 @@ public class FactoryTests : IDisposable
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         _world = new World(new ContentLibrary(_root), new WorldOptions { RethrowErrors = true });
         _assets = new AssetProvider(_world);
+        _settings = new DesktopSettings(_world, new PreferenceStore());
     }
+
+    private readonly DesktopSettings _settings;
+
+    private UIFactory Screens() => new(_assets, _settings, new FakeLocalization(), new NoReminders());
 
     private void Write(string path, string json)
     {
@@ -41,7 +49,7 @@ public class FactoryTests : IDisposable
     [Fact]
     public void The_factory_remembers_the_last_blackout_of_any_kind_and_the_last_hud()
     {
-        var factory = new UIFactory(_assets);
+        var factory = Screens();
         Assert.Null(factory.Blackout);
         Assert.Null(factory.Hud);
         var plain = factory.CreateBlackout();
@@ -64,7 +72,7 @@ public class FactoryTests : IDisposable
     {
         var parent = _world.CreateObject("Row");
         parent.Transform.Position = new Vector3(100, 0, 0);
-        var item = new UIFactory(_assets).CreateLanguageItemView(parent.Transform);
+        var item = Screens().CreateLanguageItemView(parent.Transform);
         Assert.Same(parent.Transform, item.Transform.Parent);
         Assert.Equal(new Vector3(0, 40, 0), item.Transform.LocalPosition);
     }
@@ -73,7 +81,7 @@ public class FactoryTests : IDisposable
     public void The_hero_is_placed_exactly_where_asked()
     {
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
-        var hero = new GameFactory(_assets).CreateHero(new Vector3(1, 2, 3), rotation);
+        var hero = new GameFactory(_assets, _settings).CreateHero(new Vector3(1, 2, 3), rotation);
         Assert.Equal(new Vector3(1, 2, 3), hero.Transform.Position);
         Assert.True(Quaternion.Dot(rotation, hero.Transform.Rotation) > 0.99999f);
     }

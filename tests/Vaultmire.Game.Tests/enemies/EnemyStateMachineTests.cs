@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vaultmire.Engine.Navigation;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Enemies;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
@@ -181,6 +182,85 @@ public sealed class EnemyStateMachineTests : IDisposable
         _world.World.Time.TimeScale = 1f;
         _world.Seconds(3f);
         Assert.True(hero.IsDead);
+    }
+
+    /// <summary>A striker let straight into its attack, with the way back to the chase the monsters have.</summary>
+    private const string Striker = """
+        { "type": "SpawningState", "id": "Spawn", "fields": { "_transitions": [ { "ref": "Go" } ] } },
+        { "type": "FollowTargetTransition", "id": "Go", "enabled": false, "fields": { "_targetState": { "ref": "Strike" } } },
+        { "type": "AttackState", "id": "Strike", "enabled": false, "fields": { "_reach": 2, "_transitions": [ { "ref": "Missed" } ] } },
+        { "type": "OutOfReachTransition", "id": "Missed", "enabled": false, "fields": { "_targetState": { "ref": "Move" }, "_transitionRange": 2 } },
+        { "type": "MoveState", "id": "Move", "enabled": false, "fields": { "_navMeshAgent": { "ref": "Enemy" } } }
+        """;
+
+    [Theory]
+    [InlineData(1.2f, false, true)]
+    [InlineData(13f, false, false)]
+    [InlineData(1.2f, true, false)]
+    public void A_blow_falls_only_on_a_target_within_reach_with_nothing_between(float distance, bool wallBetween, bool struck)
+    {
+        var target = _world.World.CreateObject("Target").AddComponent<HitCounter>();
+        target.Transform.Position = new Vector3(0f, 0f, distance);
+        if (wallBetween) _world.Table(new Vector3(0f, 0f, distance / 2f), new Vector3(3f, 2.5f, 0.1f), 2.5f);
+        var enemy = _world.Enemy(Vector3.Zero, Striker);
+        enemy.Agent().Enabled = false;
+        enemy.SetTarget(target.Transform);
+        enemy.Release();
+        _world.Seconds(AttackStateDelay * 2 + 0.5f);
+
+        Assert.Equal(struck, target.Hits > 0);
+    }
+
+    [Fact]
+    public void A_blow_due_as_the_pause_menu_comes_up_lands_when_play_goes_on()
+    {
+        var hero = _world.CreateHero(new Vector3(0f, 0.02f, 0f));
+        var enemy = _world.Enemy(new Vector3(0f, 0f, 1.2f), Striker);
+        enemy.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        enemy.SetTarget(hero.Transform);
+        // The frame of the press: the menu is up, time has not yet stopped.
+        PauseOver(hero);
+        _world.World.Time.TimeScale = 1f;
+        enemy.Release();
+        _world.Frames(3);
+        Assert.False(hero.IsDead);
+
+        _world.Machine.Enter<GameLoopState>();
+        _world.Frames(2);
+        Assert.True(hero.IsDead, "the held blow lands on a hero still within reach");
+    }
+
+    [Fact]
+    public void A_blow_held_under_the_pause_menu_never_falls_on_a_hero_who_is_out_of_reach_when_play_goes_on()
+    {
+        var hero = _world.CreateHero(new Vector3(0f, 0.02f, 0f));
+        var enemy = _world.Enemy(new Vector3(0f, 0f, 1.2f), Striker);
+        enemy.Agent().Enabled = false;
+        enemy.SetTarget(hero.Transform);
+        PauseOver(hero);
+        _world.World.Time.TimeScale = 1f;
+        enemy.Release();
+        _world.Frames(3);
+        hero.Transform.Position = new Vector3(0f, 0.02f, -12f);
+
+        _world.Machine.Enter<GameLoopState>();
+        _world.Seconds(AttackStateDelay * 2 + 0.5f);
+        Assert.False(hero.IsDead, "struck from 13 m");
+        Assert.IsType<MoveState>(enemy.CurrentState);
+    }
+
+    /// <summary>The pause menu as far as play is concerned: a screen over it.</summary>
+    private sealed class MenuOverPlay : IState, IEnteredFromPlay
+    {
+        public void Enter() { }
+        public void Exit() { }
+    }
+
+    private void PauseOver(HeroComponent hero)
+    {
+        _world.Machine.Register(new MenuOverPlay());
+        Assert.True(_world.Machine.Enter<MenuOverPlay>());
+        Assert.False(hero.CanBeStruck);
     }
 
     [Theory]

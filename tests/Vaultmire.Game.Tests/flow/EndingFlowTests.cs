@@ -136,4 +136,24 @@ public class EndingFlowTests
         game.MainMenu();
         game.Until(() => !final.Exists(), "the final screen faded away");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bot_run_that_asked_to_end_with_the_game_quits_once_the_ending_is_back_in_the_menu_and_not_before(bool quitAfterEnding)
+    {
+        using var game = new FlowGame();
+        game.MainMenu();
+        Vaultmire.Game.Autoplay.Autoplayer.Start(game.World, new Vaultmire.Game.Autoplay.AutoplayOptions { QuitAfterEnding = quitAfterEnding });
+        game.Frames(10);
+        Assert.False(game.World.QuitRequested); // the menu before the ending is no end of the run
+        game.Progress.SetNewCurrentLevel(LevelEnum.Final);
+
+        game.Click(game.Button(game.Screen<MainMenuMediator>(), "Buttons/Continue"));
+        game.Until(() => game.Active is GameCompletedState, "the ending");
+        Assert.False(game.World.QuitRequested);
+        game.Until(() => game.Active is MainMenuState, "back in the menu", maxFrames: 60 * 30);
+        game.Frames(30);
+        Assert.Equal(quitAfterEnding, game.World.QuitRequested);
+    }
 }

@@ -3,6 +3,7 @@ using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.States;
 using Vaultmire.Game.UI;
@@ -34,10 +35,10 @@ public class MenuFlowTests
                 game.Press(UiKey.Right);
                 Assert.Equal(1.2f, render.Brightness, 3);
                 Assert.EndsWith("@gamma120", calibration.Object.Find("Emblem")!.GetComponent<UiImage>()!.Picture!.Path); // shown as the view will be
-                Assert.False(game.Session.Preferences.HasKey(RenderSystem.BrightnessKey));
+                Assert.False(game.Session.Preferences.HasKey(DesktopSettings.BrightnessKey));
 
                 game.Press(UiKey.Submit);
-                Assert.Equal("1.2", game.Session.Preferences.GetString(RenderSystem.BrightnessKey));
+                Assert.Equal("1.2", game.Session.Preferences.GetString(DesktopSettings.BrightnessKey));
                 game.Seconds(1);
                 Assert.Empty(game.World.FindAll<BrightnessCalibration>());
             }

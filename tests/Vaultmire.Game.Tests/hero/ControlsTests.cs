@@ -30,14 +30,14 @@ public sealed class ControlsTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private PreferenceStore Preferences => _world.World.GetSystem<InputSystem>().Preferences!;
+    private PreferenceStore Preferences => _world.Preferences;
 
     private string HudText(string path) => _world.UiFactory.Hud!.Find(path)!.GetComponent<UiText>()!.Text;
 
     [Fact]
     public void A_new_key_is_stored_used_by_the_hero_at_once_and_a_key_of_another_action_or_esc_changes_nothing()
     {
-        var menu = ControlsMenu.Open(_world.World, _world.Localization, null);
+        var menu = ControlsMenu.Open(_world.World, _world.Localization, null, _world.Settings);
         _world.Frames(1);
         Assert.Equal("E", menu.Rows.Single(r => r.Action == InputAction.Use).Label(0));
 
@@ -82,7 +82,8 @@ public sealed class ControlsTests : IDisposable
 
             // The next start: a new store over the same file, and a new input service that reads it.
             var again = new World(_world.World.Content);
-            again.AddSystem(new InputSystem(_device, new PreferenceStore(file)));
+            again.AddSystem(new InputSystem(_device));
+            var settings = new DesktopSettings(again, new PreferenceStore(file));
             var service = new StandaloneInputService(again);
             _device.GamepadConnected = true;
             _device.Tap(Key.F);
@@ -92,7 +93,7 @@ public sealed class ControlsTests : IDisposable
             again.Step(1f / 60f);
             Assert.True(service.IsDropButton());
 
-            var menu = ControlsMenu.Open(again, _world.Localization, null);
+            var menu = ControlsMenu.Open(again, _world.Localization, null, settings);
             again.Step(1f / 60f);
             menu.Object.Find("Panel/Buttons/Reset")!.GetComponent<UiButton>()!.Click();
             Assert.Equal(InputControl.Of(Key.E), InputMap.Load(new PreferenceStore(file)).Get(InputAction.Use, 0));

@@ -28,7 +28,8 @@ public sealed class HeroFixture : IDisposable
         File.WriteAllText(Path.Combine(_root, "Scenes", "Room.json"),
             $$"""{ "layout": { "rows": [{{string.Join(", ", rows)}}], "cell": 2 }, "objects": [] }""");
         World = new World(new ContentLibrary(_root), new WorldOptions { RethrowErrors = true });
-        Input = World.AddSystem(new InputSystem(Device, Preferences));
+        Input = World.AddSystem(new InputSystem(Device));
+        Settings = new DesktopSettings(World, Preferences);
         World.AddSystem(new PhysicsSystem());
         var load = World.Scenes.LoadAsync("Room");
         World.Step(Frame);
@@ -54,6 +55,7 @@ public sealed class HeroFixture : IDisposable
     public SyntheticInputDevice Device { get; } = new();
     public PreferenceStore Preferences { get; } = new();
     public InputSystem Input { get; }
+    public DesktopSettings Settings { get; }
     public IInputService Service { get; }
     public SceneObject HeroObject { get; }
     public CharacterController Controller { get; }

@@ -92,7 +92,7 @@ public class InputServiceTests
     public void Moving_the_mouse_up_looks_up_unless_look_is_inverted(bool invert, bool looksUp)
     {
         using var hero = new HeroFixture();
-        hero.Preferences.SetString(InputSystem.InvertLookKey, invert ? "True" : "False");
+        hero.Settings.InvertLook = invert;
         for (int i = 0; i < 5; i++)
         {
             hero.Device.MoveMouse(0, -20);

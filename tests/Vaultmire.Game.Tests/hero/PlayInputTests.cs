@@ -21,7 +21,7 @@ public class PlayInputTests
     {
         var hero = new HeroFixture();
         var machine = new StateMachine();
-        machine.Register(new GameLoopState());
+        machine.Register(new GameLoopState(hero.World.Time));
         machine.Register(new Screen());
         return (hero, machine, PlayInput.For(hero.Service, machine));
     }

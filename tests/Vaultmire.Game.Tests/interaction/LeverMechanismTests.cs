@@ -112,7 +112,24 @@ public sealed class LeverMechanismTests : IDisposable
         Assert.Equal([true], _pulls);
     }
 
-    private LeverMechanism Housing(bool withLever = false)
+    [Fact]
+    public void A_housing_broken_past_mending_refuses_a_lever_with_its_reason_and_the_lever_stays_in_the_hand()
+    {
+        var housing = Housing(broken: true);
+        var hero = _world.CreateHero();
+        var lever = Carry<Lever>(hero);
+        _world.Audio.Played.Clear();
+
+        _world.Tap("Action");
+
+        Assert.Equal([SoundEnum.Wrong], _world.Audio.Played);
+        Assert.Equal([TranslatableKey.TheLeverWillNotGoIn], _world.Toasts.Shown);
+        Assert.Same(lever, hero.Slot.Thing);
+        Assert.False(housing.HasLever);
+        Assert.Empty(_pulls);
+    }
+
+    private LeverMechanism Housing(bool withLever = false, bool broken = false)
     {
         var lever = withLever
             ? """, "children": [ { "name": "Lever", "rotation": [-20, 0, 0], "components": [ { "type": "BoxCollider", "fields": { "_size": [0.1, 0.5, 0.1] } }, { "type": "Rigidbody" }, { "type": "Lever" } ] } ]"""
@@ -124,7 +141,7 @@ public sealed class LeverMechanismTests : IDisposable
                 { "type": "BoxCollider", "fields": { "_size": [0.5, 0.8, 0.3] } },
                 { "type": "LeverMechanism", "fields": {
                     "_audioSourcePut": { "ref": "Seat" }, "_audioSourceSwitch": { "ref": "Switch" }, "_leverContainer": { "ref": "Pivot" },
-                    {{(withLever ? "\"_lever\": { \"ref\": \"Lever\" }," : "")}}
+                    {{(withLever ? "\"_lever\": { \"ref\": \"Lever\" }," : "")}}{{(broken ? "\"_broken\": true," : "")}}
                     "_leverStartRotation": [-20, 0, 0], "_leverFinishRotation": [-150, 0, 0] } }
               ],
               "children": [

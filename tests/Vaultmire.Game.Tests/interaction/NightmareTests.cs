@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultmire.Engine.Audio;
+using Vaultmire.Engine.Layout;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -176,15 +177,27 @@ public sealed class NightmareTests : IDisposable
     }
 
     [Fact]
-    public void It_does_not_strike_through_a_wall_but_does_once_the_hero_is_in_sight()
+    public void It_does_not_strike_through_a_wall_of_the_level_but_does_once_the_hero_is_in_sight()
     {
-        var wall = _world.Table(new Vector3(0f, 0f, 3.2f), new Vector3(4f, 3f, 0.2f), 3f);
+        var wall = _world.World.CreateObject(LayoutCollider.ObjectName);
+        wall.AddComponent(new LayoutCollider { Blocks = [LayoutBlock.FromBounds(new Vector3(-2f, 0f, 3.1f), new Vector3(2f, 3f, 3.3f), "Brick", BlockPart.Wall)] });
         _world.CreateHero(feet: new Vector3(0f, 0f, 2.5f));
         _world.Seconds(2f);
         Assert.DoesNotContain(SoundEnum.Screamer, _world.Audio.Played);
 
         wall.Destroy();
         _world.Seconds(0.2f);
+
+        Assert.Contains(SoundEnum.Screamer, _world.Audio.Played);
+    }
+
+    [Fact]
+    public void A_crate_standing_in_its_reach_is_no_cover()
+    {
+        _world.Table(new Vector3(0f, 0f, 3.1f), new Vector3(0.8f, 0.8f, 0.8f), 0.8f);
+        _world.Table(new Vector3(0f, 0f, 3.15f), new Vector3(0.8f, 2.2f, 0.1f), 2.2f);
+        _world.CreateHero(feet: new Vector3(0f, 0f, 2.5f));
+        _world.Seconds(0.5f);
 
         Assert.Contains(SoundEnum.Screamer, _world.Audio.Played);
     }

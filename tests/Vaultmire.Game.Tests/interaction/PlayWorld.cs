@@ -5,6 +5,7 @@ using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Hero;
@@ -45,15 +46,16 @@ internal sealed class PlayWorld : IDisposable
         EngineSetup.AddSystems(World, new EngineOptions { Headless = true, InputDevice = device });
         Input = new StandaloneInputService(World);
         var assets = new AssetProvider(World);
-        UiFactory = new UIFactory(assets);
-        GameFactory = new GameFactory(assets);
+        Settings = new DesktopSettings(World, Preferences);
+        UiFactory = new UIFactory(assets, Settings, Localization, new NoReminders());
+        GameFactory = new GameFactory(assets, Settings);
         Runner = World.CreateObject("Routines").AddComponent<RoutineHost>();
         Machine = new StateMachine();
         Machine.Register(new DeadState(Machine, Audio, Vibrations, Progress));
-        Machine.Register(new LoadLevelState(Machine, SceneLoader, Audio, UiFactory, Runner, Analytics));
+        Machine.Register(new LoadLevelState(Machine, SceneLoader, Audio, UiFactory, Runner, Analytics, World.Time));
         Machine.Register(new LevelCompletedState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress));
-        Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new NoLevelConfigs(), Analytics));
-        Machine.Register(new GameLoopState());
+        Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new NoLevelConfigs(), Analytics, World.Time));
+        Machine.Register(new GameLoopState(World.Time));
         // The level is in play, as after loading; the states that play opens are refused otherwise.
         Machine.Enter<GameLoopState>();
         Container = new Container();
@@ -85,6 +87,8 @@ internal sealed class PlayWorld : IDisposable
     public ToastLog Toasts { get; } = new();
     public ProgressStub Progress { get; } = new();
     public KeyNames Localization { get; } = new();
+    public PreferenceStore Preferences { get; } = new();
+    public DesktopSettings Settings { get; }
     public ReviewRequests Reviews { get; } = new();
     public NoAnalytics Analytics { get; } = new();
     public Vibrations Vibrations { get; } = new();

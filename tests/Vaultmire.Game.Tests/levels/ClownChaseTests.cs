@@ -59,12 +59,7 @@ public class ClownChaseTests
         using var game = new GameFixture(startScene: "Level4");
         var hero = Playing(game);
         var clown = game.World.Find("Clown")!.GetComponent<EnemyStateMachine>()!;
-        var housing = game.World.Find("LastHousing")!.GetComponent<LeverMechanism>()!;
-        hero.Slot.Put(game.World.Find("LastLever")!.GetComponent<Lever>()!);
-        hero.Transform.Position = housing.Transform.Position + new Vector3(0f, 0.02f, -1.5f);
-        game.Frames(2);
-        housing.TryUse(hero.Slot);
-        housing.TryUse(hero.Slot);
+        SeatAndPullTheLastLever(game, hero);
         game.Until(() => clown.CurrentState is MoveState, 60 * 5, "the release");
         game.Frames(60 * 2);
 
@@ -78,6 +73,43 @@ public class ClownChaseTests
 
         Assert.True(machine.Enter<GameLoopState>());
         game.Until(() => hero.IsDead, 60 * 12, "the hunt going on after the pause");
+    }
+
+    /// <summary>Pulled back as the clown walks out, the grate comes down on it at points before, in and past the gateway.</summary>
+    [Theory]
+    [InlineData(36)]
+    [InlineData(42)]
+    [InlineData(46)]
+    [InlineData(50)]
+    public void A_grate_shut_on_the_clown_in_its_gateway_never_moves_it_through_to_the_other_side(int framesAfterRelease)
+    {
+        using var game = new GameFixture(startScene: "Level4");
+        var hero = Playing(game);
+        var clown = game.World.Find("Clown")!.GetComponent<EnemyStateMachine>()!;
+        float grateZ = game.World.Find("ClownGate")!.Transform.Position.Z;
+        var housing = SeatAndPullTheLastLever(game, hero);
+        game.Until(() => clown.CurrentState is MoveState, 60 * 6, "the release");
+        game.Frames(framesAfterRelease);
+        bool inPen = clown.Transform.Position.Z > grateZ;
+
+        Assert.Equal(InteractionResponse.Activate, housing.TryUse(hero.Slot));
+        for (int i = 0; i < 60; i++)
+        {
+            game.Frames(1);
+            Assert.True(clown.Transform.Position.Z > grateZ == inPen,
+                $"frame {i} of the close: the clown went through the grate at z {grateZ} to {clown.Transform.Position.Z:0.00}");
+        }
+    }
+
+    private static LeverMechanism SeatAndPullTheLastLever(GameFixture game, HeroComponent hero)
+    {
+        var housing = game.World.Find("LastHousing")!.GetComponent<LeverMechanism>()!;
+        hero.Slot.Put(game.World.Find("LastLever")!.GetComponent<Lever>()!);
+        hero.Transform.Position = housing.Transform.Position + new Vector3(0f, 0.02f, -1.5f);
+        game.Frames(2);
+        housing.TryUse(hero.Slot);
+        housing.TryUse(hero.Slot);
+        return housing;
     }
 
     private static HeroComponent Playing(GameFixture game)

@@ -190,6 +190,12 @@ public class ProgressServiceTests
         { "a null memory", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":[null,{"level":1,"enable":true}]}""", LevelEnum.Level4, true, true, true },
         { "a memory flag as a number", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":[{"level":4,"enable":1},{"level":1,"enable":true}]}""", LevelEnum.Level4, true, true, true },
         { "a hint kind as a text", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":[{"level":4,"hintStates":[{"hint":"x","enable":true},{"hint":1,"enable":true}]}],"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, true, true, true },
+        { "a duplicate current level", $$"""{"CurrentLevel":"x","IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}},"CurrentLevel":4}""", LevelEnum.Level4, true, true, true },
+        { "a memory flag twice and a current level not whole", $$"""{"CurrentLevel":5.5,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":[{"level":1,"enable":false,"enable":true}]}""", LevelEnum.Level1, true, true, true },
+        { "a hint list twice", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":7,"LevelMemoryStates":{{Memories}},"LevelHintStates":{{Hints}}}""", LevelEnum.Level4, true, true, true },
+        { "a lone surrogate as the current level", $$"""{"CurrentLevel":"\ud800","IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level1, true, true, true },
+        { "a lone surrogate in a member name", $$"""{"CurrentLevel":4,"Is\udc00":1,"IsLanguageInstalled":"\ud800","LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, false, true, true },
+        { "a trailing comma and a comment", $$"""{"CurrentLevel":4,/* mine */"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}},}""", LevelEnum.Level4, true, true, true },
         { "hint list as an object", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{"level":4},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, true, false, true },
     };
 
@@ -208,6 +214,17 @@ public class ProgressServiceTests
         Assert.True(log.Entries.Count(e => e.Level == LogLevel.Warning) >= 2, what);
         Assert.Equal(stored, _store.GetString(PrefsService.ProgressBackupKey));
         Assert.Equal(3, service.GetMemoryCount());
+    }
+
+    [Fact]
+    public void ARecordBehindAByteOrderMark_ReadsWhole()
+    {
+        _store.SetString(PrefsService.ProgressKey, "\uFEFF" + $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""");
+
+        var service = Start();
+
+        Assert.Equal((LevelEnum.Level4, true, true), (service.GetCurrentLevel(), service.IsLanguageInstalled(), service.GetMemoryActive(LevelEnum.Level1)));
+        Assert.False(_store.HasKey(PrefsService.ProgressBackupKey));
     }
 
     public static TheoryData<int, LevelEnum> UnplayableLevels => new()

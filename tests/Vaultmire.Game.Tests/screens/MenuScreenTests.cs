@@ -61,7 +61,7 @@ public class MenuScreenTests
     public void The_engine_follows_the_desktop_settings_at_once_and_the_numbers_stop_at_their_ends()
     {
         var world = new ScreenWorld();
-        var input = world.World.AddSystem(new InputSystem(new NoInputDevice(), world.Preferences));
+        var input = world.World.AddSystem(new InputSystem(new NoInputDevice()));
         var pause = world.Factory.CreatePauseMenu();
         pause.Construct(world.Machine, new AudioSwitches(), new VibrationSwitch(), world.Language);
         world.Frames(30);
@@ -80,10 +80,10 @@ public class MenuScreenTests
     }
 
     [Fact]
-    public void Without_the_game_s_preferences_the_desktop_rows_are_left_out()
+    public void A_settings_screen_not_made_by_the_factory_leaves_the_desktop_rows_out()
     {
         var ui = new UI.UiWorld();
-        var settings = ui.Factory.CreateSettingMenuHud();
+        var settings = ui.World.Content.LoadTemplate(AsserPath.SettingMenuHudPath).Instantiate(ui.World).GetComponent<SettingMenuMediator>()!;
         settings.Construct(new StateMachine(), new AudioSwitches(), new VibrationSwitch(), new ContentLanguage(ui.World.Content));
         ui.Frames(2);
         Assert.False(settings.Object.Find("Panel/Rows/Desktop")!.ActiveSelf);

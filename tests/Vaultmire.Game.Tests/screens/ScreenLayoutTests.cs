@@ -101,7 +101,7 @@ public class ScreenLayoutTests
             }
             case "Calibration":
             {
-                w.Preferences.DeleteKey(Engine.Rendering.RenderSystem.BrightnessKey);
+                w.Preferences.DeleteKey(Input.DesktopSettings.BrightnessKey);
                 w.Factory.CreateMainMenuHud().Construct(w.Machine, audio, progress, w.Language);
                 w.Frames(2);
                 return w.World.FindFirst<BrightnessCalibration>()!.Object;

@@ -1,11 +1,11 @@
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Platform;
-using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 using Vaultmire.Game.Progress;
 using Vaultmire.Game.States;
 using Vaultmire.Game.Tests.UI;
@@ -23,7 +23,7 @@ internal sealed class ScreenWorld
     {
         Ui = new UiWorld(width, height);
         var container = new Container();
-        Preferences.SetString(RenderSystem.BrightnessKey, "1");
+        Preferences.SetString(DesktopSettings.BrightnessKey, "1");
         container.BindInstance(Preferences);
         World.AddSystem(new SceneInjection(container));
         Language = new ContentLanguage(World.Content, language);
@@ -32,7 +32,7 @@ internal sealed class ScreenWorld
     public UiWorld Ui { get; }
     public World World => Ui.World;
     public UIFactory Factory => Ui.Factory;
-    public PreferenceStore Preferences { get; } = new();
+    public PreferenceStore Preferences => Ui.Preferences;
     public ContentLanguage Language { get; }
     public StateMachine Machine { get; } = new();
 

@@ -1,13 +1,21 @@
 using System.Numerics;
 using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Hosting;
+using Vaultmire.Engine.Platform;
+using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
 using Vaultmire.Engine.UI;
 using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Input;
 
 namespace Vaultmire.Game.Tests.UI;
 
-/// <summary>A world over the real content with the screen layer on simulated input, in an empty scene, and the real screen factory.</summary>
+/// <summary>
+/// A world over the real content with the screen layer on simulated input, in an empty scene, and the real
+/// screen factory over the player's settings in memory (with the facilities they steer).
+/// </summary>
 internal sealed class UiWorld
 {
     public UiWorld(float width = 1280, float height = 720)
@@ -17,7 +25,11 @@ internal sealed class UiWorld
         World.ScreenSize = new Vector2(width, height);
         Input = new SimulatedUiInput();
         Ui = World.AddSystem(new UiSystem(Input));
-        Factory = new UIFactory(new AssetProvider(World));
+        World.AddSystem(new RenderSystem());
+        World.AddSystem(new WindowState());
+        World.AddSystem(new Haptics());
+        Settings = new DesktopSettings(World, Preferences);
+        Factory = new UIFactory(new AssetProvider(World), Settings, new FakeLocalization(), new NoReminders());
         LoadScene("Initialize");
     }
 
@@ -25,6 +37,8 @@ internal sealed class UiWorld
     public SimulatedUiInput Input { get; }
     public UiSystem Ui { get; }
     public UIFactory Factory { get; }
+    public PreferenceStore Preferences { get; } = new();
+    public DesktopSettings Settings { get; }
 
     public void Frames(int count = 1)
     {

@@ -11,8 +11,12 @@ public sealed class RaylibUiInput : IUiInput
 {
     private const int Gamepads = 4;
 
+    private readonly RaylibPresses _presses;
     private readonly List<UiPointer> _pointers = new();
     private readonly HashSet<UiKey> _pressed = new();
+
+    /// <param name="presses">The window's presses, shared with the game's input device.</param>
+    public RaylibUiInput(RaylibPresses presses) => _presses = presses;
 
     public IReadOnlyList<UiPointer> Pointers => _pointers;
 
@@ -23,10 +27,11 @@ public sealed class RaylibUiInput : IUiInput
         _pointers.Clear();
         _pressed.Clear();
         if (!Raylib.IsWindowReady()) return;
+        _presses.Poll(this);
         if (!Raylib.IsCursorHidden())
             // A click that went down and up within one frame is held for this frame, so the release comes in the next.
             _pointers.Add(new UiPointer(0, Raylib.GetMousePosition(),
-                Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || RaylibPresses.MouseTapped(Raylib_cs.MouseButton.Left)));
+                Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || _presses.MouseTapped(Raylib_cs.MouseButton.Left)));
         ReadKeyboard();
         for (int pad = 0; pad < Gamepads; pad++)
             if (Raylib.IsGamepadAvailable(pad)) ReadGamepad(pad);
@@ -40,11 +45,11 @@ public sealed class RaylibUiInput : IUiInput
         Repeating(KeyboardKey.Right, UiKey.Right);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Pressed(KeyboardKey.Tab)) _pressed.Add(shift ? UiKey.Previous : UiKey.Next);
-        if (RaylibPresses.KeyPressed(KeyboardKey.Enter) || RaylibPresses.KeyPressed(KeyboardKey.KpEnter) || RaylibPresses.KeyPressed(KeyboardKey.Space))
+        if (_presses.KeyPressed(KeyboardKey.Enter) || _presses.KeyPressed(KeyboardKey.KpEnter) || _presses.KeyPressed(KeyboardKey.Space))
             _pressed.Add(UiKey.Submit);
-        if (RaylibPresses.KeyPressed(KeyboardKey.Escape)) _pressed.Add(UiKey.Cancel);
+        if (_presses.KeyPressed(KeyboardKey.Escape)) _pressed.Add(UiKey.Cancel);
         for (int k = 0; k < 26; k++)
-            if (RaylibPresses.KeyPressed(KeyboardKey.A + k)) _pressed.Add(UiKey.A + k);
+            if (_presses.KeyPressed(KeyboardKey.A + k)) _pressed.Add(UiKey.A + k);
     }
 
     private void ReadGamepad(int pad)
@@ -62,5 +67,5 @@ public sealed class RaylibUiInput : IUiInput
         if (Pressed(key)) _pressed.Add(uiKey);
     }
 
-    private static bool Pressed(KeyboardKey key) => RaylibPresses.KeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Pressed(KeyboardKey key) => _presses.KeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }
