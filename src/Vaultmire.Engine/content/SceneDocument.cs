@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vaultmire.Engine.Layout;
 using Vaultmire.Engine.Scene;
 
 namespace Vaultmire.Engine.Content;
@@ -18,7 +19,11 @@ public sealed class SceneDocument
         Sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in root.EnumerateObject())
             if (p.Name != "objects") Sections[p.Name] = p.Value;
+        LayoutBlocks = Sections.TryGetValue("layout", out var layout) ? ReadLayout(file, layout) : [];
     }
+
+    /// <summary>The level geometry of the "layout" section, read once here for every facility that needs it; none without one.</summary>
+    public IReadOnlyList<LayoutBlock> LayoutBlocks { get; }
 
     public string Name { get; }
     public string SourceFile { get; }
@@ -33,6 +38,19 @@ public sealed class SceneDocument
             foreach (var description in objects.EnumerateArray()) roots.Add(builder.Build(description, null, ""));
         builder.BindAll();
         return roots;
+    }
+
+    /// <summary>A layout that cannot be read fails the file, before any scene is replaced by it.</summary>
+    private static List<LayoutBlock> ReadLayout(string file, JsonElement section)
+    {
+        try
+        {
+            return LayoutGeometry.Build(TileLayout.Parse(section));
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
+        {
+            throw new ContentException($"{file}: layout: {e.Message}", e);
+        }
     }
 
     /// <summary>Builds the scene into a throwaway world to surface every broken reference (content checks).</summary>

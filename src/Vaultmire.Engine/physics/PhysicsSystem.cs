@@ -81,18 +81,8 @@ public sealed partial class PhysicsSystem : WorldSystem
 
     protected internal override void SceneBuilt(Scene.Scene scene)
     {
-        if (scene.Section("layout") is not { } section) return;
-        List<LayoutBlock> blocks;
-        try
-        {
-            blocks = LayoutGeometry.Build(TileLayout.Parse(section));
-        }
-        catch (FormatException e)
-        {
-            Log.Error($"Scene '{scene.Name}': its layout has no colliders because it could not be read: {e.Message}");
-            return;
-        }
-        World.CreateObject(LayoutCollider.ObjectName).AddComponent(new LayoutCollider { Blocks = blocks });
+        if (scene.LayoutBlocks.Count == 0) return;
+        World.CreateObject(LayoutCollider.ObjectName).AddComponent(new LayoutCollider { Blocks = scene.LayoutBlocks.ToList() });
     }
 
     protected internal override void FixedStep(float step)

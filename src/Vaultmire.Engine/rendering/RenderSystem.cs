@@ -107,7 +107,7 @@ public sealed class RenderSystem : WorldSystem
     {
         Environment = SceneEnvironment.Parse(scene.Section("environment"));
         _layoutMaterials.Clear();
-        Level = scene.Section("layout") is { } layout ? LevelMeshes.Build(LayoutGeometry.Build(TileLayout.Parse(layout))) : [];
+        Level = scene.LayoutBlocks.Count > 0 ? LevelMeshes.Build(scene.LayoutBlocks.ToList()) : [];
         LevelVersion++;
         if (PaintsAhead) PaintAhead(scene);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vaultmire.Engine.Layout;
 
 namespace Vaultmire.Engine.Scene;
 
@@ -8,12 +9,16 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly Dictionary<string, JsonElement> _sections;
 
-    internal Scene(string name, string sourceFile, Dictionary<string, JsonElement> sections)
+    internal Scene(string name, string sourceFile, Dictionary<string, JsonElement> sections, IReadOnlyList<LayoutBlock>? layoutBlocks = null)
     {
         Name = name;
         SourceFile = sourceFile;
         _sections = sections;
+        LayoutBlocks = layoutBlocks ?? [];
     }
+
+    /// <summary>The level geometry of the scene's layout, read when its file was; none without a layout.</summary>
+    public IReadOnlyList<LayoutBlock> LayoutBlocks { get; }
 
     public string Name { get; }
     public string SourceFile { get; }

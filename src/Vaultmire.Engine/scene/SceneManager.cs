@@ -10,8 +10,16 @@ public sealed class SceneLoad
 
     public string Name { get; }
     public bool IsDone { get; internal set; }
-    /// <summary>The content has no readable scene of this name; the load never completes.</summary>
-    public bool Failed { get; internal set; }
+    /// <summary>The content has no readable scene of this name, or its objects could not be built; the load never completes.</summary>
+    public bool Failed { get; private set; }
+    /// <summary>Why the load failed, naming the file; none while it has not.</summary>
+    public string? Error { get; private set; }
+
+    internal void Fail(string error)
+    {
+        Failed = true;
+        Error = error;
+    }
     internal SceneDocument? Document { get; set; }
 }
 
@@ -42,13 +50,13 @@ public sealed class SceneManager
         }
         catch (ContentMissingException)
         {
-            load.Failed = true;
+            load.Fail($"Scenes/{name}.json is not in the game's content");
             Log.Error($"Scene '{name}' couldn't be loaded because it is not in the game's content.");
             return load;
         }
         catch (ContentException e)
         {
-            load.Failed = true;
+            load.Fail(e.Message);
             Log.Error($"Scene '{name}' couldn't be loaded: {e.Message}");
             return load;
         }
@@ -73,9 +81,10 @@ public sealed class SceneManager
             // Built before the old scene goes, so a broken file leaves the game where it was.
             roots = document.Build(_world);
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or FormatException or InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
-            load.Failed = true;
+            // Whatever stops the objects from being built is the file's fault: the caller hears of it, and the old scene stays.
+            load.Fail(e.Message);
             Log.Error($"Scene '{load.Name}' couldn't be loaded: {e.Message}");
             return;
         }
@@ -84,7 +93,7 @@ public sealed class SceneManager
             _world.NotifySceneUnloading(old);
             foreach (var root in old.Roots.ToArray()) _world.DestroyNow(root);
         }
-        var scene = new Scene(load.Name, document.SourceFile, document.Sections);
+        var scene = new Scene(load.Name, document.SourceFile, document.Sections, document.LayoutBlocks);
         ActiveScene = scene;
         foreach (var root in roots)
         {

@@ -209,9 +209,19 @@ public sealed partial class World
     internal void ReportError(string where, Exception e)
     {
         ErrorCount++;
+        if (e is Content.ContentException content)
+        {
+            // A broken file, not broken code (so not rethrown for tests): its message names the file, and the game tells the player.
+            Log.Error($"{where}: {content.Message}");
+            ContentFailed?.Invoke(content);
+            return;
+        }
         Log.Error($"{where}: {e}");
         if (Options.RethrowErrors) throw new CallbackException(where, e);
     }
+
+    /// <summary>Raised when game code stopped on a broken content file (a template a script loads, say).</summary>
+    public event Action<Content.ContentException>? ContentFailed;
 
     private void Guard(WorldSystem s, Action<WorldSystem> action)
     {

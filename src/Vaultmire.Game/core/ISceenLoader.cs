@@ -8,4 +8,6 @@ public interface ISceenLoader
     void Load(string name, Action? onLoad = null);
     /// <summary>Loads the active scene again under its own name.</summary>
     void Reload(Action? onLoad = null);
+    /// <summary>The last load that failed since this was last asked, and why; none when every load since went well.</summary>
+    SceneFailure? TakeFailure() => null;
 }

@@ -78,4 +78,14 @@ public enum TranslatableKey
     GoToExitTutorial = 60,
 
     TheLeverWillNotGoIn = 61,
+
+    // Told on the main menu when a stored file was repaired or a level's files are broken; the last when a save fails.
+    SettingsRepaired = 62,
+    SettingsReset = 63,
+    ProgressRepaired = 64,
+    ProgressReset = 65,
+    LevelCannotBeLoaded = 66,
+    ContinuePlaysEarlier = 67,
+    NoticeUnderstood = 68,
+    ProgressNotSaved = 69,
 }

@@ -13,4 +13,7 @@ public interface IPrefsService
     /// an earlier backup is never replaced. Returns the key it is kept under.
     /// </summary>
     string SaveProgressBackup(string progress);
+
+    /// <summary>The repairs made to the preference file when it was read this run.</summary>
+    IReadOnlyList<Engine.Storage.PreferenceRepair> FileRepairs => [];
 }

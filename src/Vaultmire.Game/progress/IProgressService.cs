@@ -31,4 +31,10 @@ public interface IProgressService
     int GetMemoryProgress();
     /// <summary>How many memory pictures there are in all.</summary>
     int GetMemoryCount();
+
+    /// <summary>What the player is to be told of the saved game on the next main menu (a repair, a level that cannot be loaded); each once.</summary>
+    IReadOnlyList<PlayerNotice> TakeNotices() => [];
+
+    /// <summary>The level could not be loaded: this run continues from the latest earlier level that can be, and the saved progress stays.</summary>
+    void PassOver(LevelEnum level, string reason) { }
 }

@@ -22,6 +22,8 @@ public sealed class PrefsService(PreferenceStore preferences) : IPrefsService
 
     public void SaveProgress(string progress) => _preferences.SetString(ProgressKey, progress);
 
+    public IReadOnlyList<PreferenceRepair> FileRepairs => _preferences.Repairs;
+
     public string SaveProgressBackup(string progress)
     {
         for (int n = 1; ; n++)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vaultmire.Engine.Runtime;
+using Vaultmire.Game.Core;
 
 namespace Vaultmire.Game.Progress;
 
@@ -14,6 +15,8 @@ public sealed class ProgressService : IProgressService
     private readonly IPrefsService _prefsService;
     private readonly ILevelConfigHolder _levelConfigHolder;
     private LevelEnum? _runLevelGuard;
+    private readonly List<PlayerNotice> _notices = new();
+    private readonly HashSet<LevelEnum> _unloadable = new();
 
     public event Action? HintStateChanged;
     public event Action? MemoryStateChanged;
@@ -23,6 +26,14 @@ public sealed class ProgressService : IProgressService
         _jsonConvertor = jsonConvertor;
         _prefsService = prefsService;
         _levelConfigHolder = levelConfigHolder;
+        // The file holds the settings as well as the progress, so its repair comes first.
+        foreach (var repair in _prefsService.FileRepairs)
+        {
+            var copy = repair.Copy is null ? "-" : Path.GetFileName(repair.Copy);
+            _notices.Add(repair.EntriesKept > 0
+                ? new PlayerNotice(TranslatableKey.SettingsRepaired, repair.EntriesKept.ToString(System.Globalization.CultureInfo.InvariantCulture), copy)
+                : new PlayerNotice(TranslatableKey.SettingsReset, copy));
+        }
         LoadProgress();
     }
 
@@ -46,6 +57,7 @@ public sealed class ProgressService : IProgressService
             // The unreadable text stays in storage until the first save; the backup keeps it after that.
             var backup = _prefsService.SaveProgressBackup(text);
             Log.Error($"The saved progress could not be read ({problem}); it is kept under {backup} and the game starts from the first level.");
+            _notices.Add(new PlayerNotice(TranslatableKey.ProgressReset, backup));
             _userProgress = TryRead(defaultText, out var fresh, out _) ? fresh : startRecord;
             return;
         }
@@ -54,12 +66,40 @@ public sealed class ProgressService : IProgressService
         {
             var nearest = NearestPlayable(_userProgress.CurrentLevel);
             problems.Add($"the current level {LevelName(_userProgress.CurrentLevel)} cannot be played, so the game continues from {nearest}");
-            _userProgress.CurrentLevel = nearest;
+            // A level of the game whose scene is gone stays saved, so it plays again once the game is mended.
+            StartRunAt(nearest);
         }
         if (problems.Count == 0) return;
         var kept = _prefsService.SaveProgressBackup(text);
         foreach (var what in problems) Log.Warning($"Saved progress: {what}.");
         Log.Warning($"The saved progress as it was is kept under {kept}; everything else in it stays.");
+        _notices.Add(new PlayerNotice(TranslatableKey.ProgressRepaired, LevelName(_userProgress.CurrentLevel), kept));
+    }
+
+    public IReadOnlyList<PlayerNotice> TakeNotices()
+    {
+        var notices = _notices.ToArray();
+        _notices.Clear();
+        return notices;
+    }
+
+    /// <summary>
+    /// Continue would only fail again in that level, so this run goes on from the latest earlier level that
+    /// can be loaded; the saved progress stays, and the level plays again once it is mended.
+    /// </summary>
+    public void PassOver(LevelEnum level, string reason)
+    {
+        _unloadable.Add(level);
+        _notices.Add(new PlayerNotice(TranslatableKey.LevelCannotBeLoaded, LevelName(level), reason));
+        var current = GetCurrentLevel();
+        if (!_unloadable.Contains(current)) return;
+        var order = PlayOrder(current);
+        var earlier = _levelConfigHolder.Configs.Select(config => config.level)
+            .Where(candidate => PlayOrder(candidate) < order && _levelConfigHolder.IsPlayable(candidate) && !_unloadable.Contains(candidate))
+            .LastOrDefault();
+        if (earlier == LevelEnum.None) return;
+        StartRunAt(earlier);
+        _notices.Add(new PlayerNotice(TranslatableKey.ContinuePlaysEarlier, LevelName(earlier)));
     }
 
     /// <summary>
@@ -68,7 +108,8 @@ public sealed class ProgressService : IProgressService
     /// </summary>
     public void StartRunAt(LevelEnum level)
     {
-        _runLevelGuard = _userProgress.CurrentLevel;
+        // A second start elsewhere in the same run still guards the level saved before the first.
+        _runLevelGuard ??= _userProgress.CurrentLevel;
         _userProgress.CurrentLevel = level;
     }
 

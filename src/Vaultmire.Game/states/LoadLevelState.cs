@@ -70,8 +70,9 @@ public sealed class LoadLevelState : IPayloadState<LevelEnum>
             _stateMachine.Enter<GameLoopState>();
             yield break;
         }
-        // Play over a scene that is not the level would leave the player before a dead screen.
-        Log.Error($"The level {levelName} could not be loaded; back to the main menu.");
+        // Play over a scene that is not the level would leave the player before a dead screen. The fault
+        // itself is logged where it was found, and the menu tells the player.
+        Log.Info($"The level {levelName} could not be loaded; back to the main menu.");
         _stateMachine.Enter<MainMenuState>();
     }
 }

@@ -48,6 +48,10 @@ public sealed class MainMenuState : IState
         _audioService.PlayBackMusic(SoundEnum.MenuLoopMusic);
         _hud = _uiFactory.CreateMainMenuHud();
         _hud.Construct(_stateMachine, _audioService, _progressService, _localizationService);
+        // Back from a level that could not be loaded: the player hears why, and Continue does not go straight back into it.
+        if (_sceneLoader.TakeFailure() is { } failure && Enum.TryParse<LevelEnum>(failure.Scene, out var level) && level.ToString() == failure.Scene)
+            _progressService.PassOver(level, failure.Reason);
+        _hud.ShowNotices(_progressService.TakeNotices());
     }
 
 }

@@ -57,6 +57,12 @@ public sealed class MainMenuMediator : MenuScreen
 
     public void Hide() => HideScreen(_animatorLang);
 
+    /// <summary>Tells the player what happened to the stored files or a level, over the menu, until acknowledged.</summary>
+    public void ShowNotices(IReadOnlyList<PlayerNotice> notices)
+    {
+        if (notices.Count > 0 && _localizationService is not null) MenuNotice.Show(World, _localizationService, _audioService, notices);
+    }
+
     public IEnumerator DestroyPanel()
     {
         yield return new WaitForSeconds(DestroyPanelDelay);

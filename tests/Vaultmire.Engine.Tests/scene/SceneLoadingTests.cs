@@ -62,20 +62,39 @@ public class SceneLoadingTests
 
 public class BrokenSceneLoadingTests
 {
-    [Fact]
-    public void A_broken_scene_is_logged_and_leaves_the_current_scene_in_place()
+    public static TheoryData<string, string, string[]> BrokenScenes => new()
+    {
+        // What, the broken scene file, and what its one error must name.
+        { "an unknown component", """{ "objects": [ { "name": "X", "components": [ { "type": "NoSuchThing" } ] } ] }""", ["Bad.json", "NoSuchThing"] },
+        { "a field of the wrong shape", """{ "objects": [ { "name": "X", "position": "north" } ] }""", ["Bad.json", "position"] },
+        { "an unknown layout character", """{ "layout": { "rows": ["###", "#?#", "###"] }, "objects": [ { "name": "X" } ] }""", ["Bad.json", "row 1", "'?'"] },
+        { "layout rows that are no texts", """{ "layout": { "rows": [1, 2] }, "objects": [] }""", ["Bad.json", "layout"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_scene_that_cannot_be_built_fails_its_load_with_one_error_naming_the_file_and_leaves_the_current_scene(string what, string file, string[] named)
     {
         using var content = new TestContent()
-            .Scene("Good", """[ { "name": "Stays" } ]""")
-            .Scene("Bad", """[ { "name": "X", "components": [ { "type": "NoSuchThing" } ] } ]""");
+            .File("Scenes/Good.json", """{ "layout": { "rows": ["#.#"] }, "objects": [ { "name": "Stays" } ] }""")
+            .File("Scenes/Bad.json", file);
         var world = content.World();
         world.LoadNow("Good");
+        var good = world.Scenes.ActiveScene!;
         using var log = Vaultmire.Engine.Runtime.Log.Capture();
+
         var load = world.Scenes.LoadAsync("Bad");
         world.Frames(3);
+
+        // The caller waits on exactly this: a build that fails and does not say so is waited on for ever.
+        Assert.True(load.Failed, $"{what}: the load is not reported failed");
         Assert.False(load.IsDone);
+        foreach (var name in named) Assert.Contains(name, load.Error);
+        var error = Assert.Single(log.Entries, e => e.Level == Vaultmire.Engine.Runtime.LogLevel.Error);
+        Assert.DoesNotContain("   at ", error.Message);
+        Assert.Same(good, world.Scenes.ActiveScene);
         Assert.NotNull(world.Find("Stays"));
-        Assert.Contains(log.Messages, m => m.Contains("Bad.json") && m.Contains("NoSuchThing"));
+        Assert.NotEmpty(good.LayoutBlocks);
     }
 }
 

@@ -62,22 +62,58 @@ public class LevelEndFaultTests
         game.Until(() => game.Active is GameLoopState && game.SceneName == "Level2", "play in the next level");
     }
 
-    [Fact]
-    public void A_level_scene_that_cannot_be_loaded_is_logged_and_the_player_is_back_at_a_working_main_menu_not_behind_a_cover()
+    private static byte[] HalfOf(string shippedFile)
     {
-        using var game = new FlowGame(brokenContent: new Dictionary<string, byte[]> { ["Scenes/Level3.json"] = "{ \"objects\": [ broken"u8.ToArray() });
+        var bytes = File.ReadAllBytes(Path.Combine(Engine.Content.ContentLibrary.Locate(), shippedFile));
+        return bytes[..(bytes.Length / 2)];
+    }
+
+    public static TheoryData<string, string, string, string> BrokenLevelFiles => new()
+    {
+        // What, the file broken, what it is replaced by, and what the notice must name.
+        { "a cut-off scene", "Scenes/Level3.json", "{ \"objects\": [ broken", "Scenes/Level3.json" },
+        { "a field of the wrong shape", "Scenes/Level3.json", """{ "objects": [ { "name": "X", "position": "north" } ] }""", "position" },
+        { "an unknown layout character", "Scenes/Level3.json", """{ "layout": { "rows": ["#?#"] }, "objects": [] }""", "'?'" },
+        { "a template that is gone", "Scenes/Level3.json", """{ "objects": [ { "name": "X", "template": "Props/NoSuchCrate" } ] }""", "Props/NoSuchCrate" },
+        { "a cut-off hero template", "Hero/Hero.json", "half", "Hero/Hero.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevelFiles))]
+    public void A_level_that_cannot_be_loaded_is_told_on_the_menu_naming_the_file_and_continue_plays_the_level_before_it(
+        string what, string file, string replacement, string named)
+    {
+        var bytes = replacement == "half" ? HalfOf(file) : System.Text.Encoding.UTF8.GetBytes(replacement);
+        using var game = new FlowGame(brokenContent: new Dictionary<string, byte[]> { [file] = bytes });
         game.MainMenu();
         game.Progress.SetNewCurrentLevel(LevelEnum.Level3);
         using var log = Log.Capture();
 
         game.Click(game.Button(game.MainMenu(), "Buttons/Continue"));
-        game.Until(() => game.Active is MainMenuState, "back at the main menu");
+        game.Until(() => game.Active is MainMenuState && game.LiveScreens<MenuNotice>().Count == 1, $"{what}: back at the main menu with a notice");
 
-        Assert.Contains(log.Messages, m => m.Contains("Level3") && m.Contains("could not be loaded"));
+        var notice = game.Screen<MenuNotice>();
+        Assert.Contains(named, notice.Text);
+        Assert.Contains("Level3", notice.Text);
+        Assert.DoesNotContain(Engine.Content.ContentLibrary.Locate(), notice.Text);
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain("   at ", error.Message);
         game.Until(() => !game.Factory.Blackout.Exists(), "the cover gone");
-        var menu = game.MainMenu();
-        game.Click(game.Button(menu, "Buttons/Setting"));
-        Assert.IsType<SettingState>(game.Active);
-        Assert.Equal(LevelEnum.Level3, game.Progress.GetCurrentLevel());
+        // The saved game is where the player got to, for when the game is mended.
+        Assert.Contains("\"CurrentLevel\":3,", game.Session.Preferences.GetString("PROGRESS"));
+
+        game.Click(notice.OkButton!);
+        Assert.Empty(game.LiveScreens<MenuNotice>());
+        if (file.StartsWith("Hero/", StringComparison.Ordinal))
+        {
+            // No level starts without the hero: Continue tells it again rather than showing a dead screen.
+            game.Click(game.Button(game.MainMenu(), "Buttons/Continue"));
+            game.Until(() => game.Active is MainMenuState && game.LiveScreens<MenuNotice>().Count == 1, "told again");
+            return;
+        }
+        Assert.Contains("Level2_5", notice.Text);
+        game.Click(game.Button(game.MainMenu(), "Buttons/Continue"));
+        game.Until(() => game.Active is GameLoopState && game.SceneName == "Level2_5", "play in the level before");
+        Assert.Contains("\"CurrentLevel\":3,", game.Session.Preferences.GetString("PROGRESS"));
     }
 }

@@ -1,5 +1,6 @@
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Progress;
 
 namespace Vaultmire.Game.Tests.Progress;
@@ -168,6 +169,9 @@ public class ProgressServiceTests
         Assert.True(service.GetHintStates(LevelEnum.Level10, HintEnum.HintText));
         Assert.Equal(3, service.GetMemoryCount());
         Assert.Equal(stored, _store.GetString(PrefsService.ProgressKey));
+        var notice = Assert.Single(service.TakeNotices());
+        Assert.Equal((TranslatableKey.ProgressReset, PrefsService.ProgressBackupKey), (notice.Text, string.Join(" ", notice.Fill)));
+        Assert.Empty(service.TakeNotices());
 
         service.SetNewCurrentLevel(LevelEnum.Level4);
 
@@ -214,6 +218,8 @@ public class ProgressServiceTests
         Assert.True(log.Entries.Count(e => e.Level == LogLevel.Warning) >= 2, what);
         Assert.Equal(stored, _store.GetString(PrefsService.ProgressBackupKey));
         Assert.Equal(3, service.GetMemoryCount());
+        var notice = Assert.Single(service.TakeNotices());
+        Assert.Equal((TranslatableKey.ProgressRepaired, $"{current} {PrefsService.ProgressBackupKey}"), (notice.Text, string.Join(" ", notice.Fill)));
     }
 
     [Fact]
