@@ -23,8 +23,8 @@ public static partial class FailureNotice
         try
         {
             if (OperatingSystem.IsWindows()) return MessageBox(0, message, title, MbOk | MbIconError | MbSetForeground) != 0;
-            if (!nativeLibraryUsable || !DisplayProbe.CanOpenWindow()) return false;
-            return ShowWindow(title, message, frames);
+            if (!DisplayProbe.CanOpenWindow()) return false;
+            return nativeLibraryUsable ? ShowWindow(title, message, frames) : ShowWithDesktopTool(title, message);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -65,6 +65,47 @@ public static partial class FailureNotice
             Raylib.CloseWindow();
         }
         return true;
+    }
+
+    /// <summary>Without the native library, the desktop's own message tool if there is one (GNOME, KDE, plain X).</summary>
+    private static bool ShowWithDesktopTool(string title, string message)
+    {
+        (string Tool, string[] Arguments)[] tools =
+        [
+            ("zenity", ["--error", "--title", title, "--text", message, "--no-markup"]),
+            ("kdialog", ["--title", title, "--error", message]),
+            // xmessage does not wrap lines itself.
+            ("xmessage", ["-center", "-buttons", "OK:0", "-default", "OK", WrapAt(message, 72)]),
+        ];
+        var path = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var (tool, arguments) in tools)
+        {
+            if (path.Select(folder => Path.Combine(folder, tool)).FirstOrDefault(File.Exists) is not { } program) continue;
+            try
+            {
+                var start = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+                foreach (var argument in arguments) start.ArgumentList.Add(argument);
+                using var process = System.Diagnostics.Process.Start(start);
+                process?.WaitForExit();
+                return process is not null;
+            }
+            catch (System.ComponentModel.Win32Exception) { }
+        }
+        return false;
+    }
+
+    private static string WrapAt(string message, int columns)
+    {
+        var text = new System.Text.StringBuilder();
+        int column = 0;
+        foreach (var word in message.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (column > 0 && column + 1 + word.Length > columns) { text.Append('\n'); column = 0; }
+            else if (column > 0) { text.Append(' '); column++; }
+            text.Append(word);
+            column += word.Length;
+        }
+        return text.ToString();
     }
 
     private static ContentLibrary? TryContent()
