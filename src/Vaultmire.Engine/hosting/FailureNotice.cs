@@ -24,7 +24,8 @@ public static partial class FailureNotice
         {
             if (OperatingSystem.IsWindows()) return MessageBox(0, message, title, MbOk | MbIconError | MbSetForeground) != 0;
             if (!DisplayProbe.CanOpenWindow()) return false;
-            return nativeLibraryUsable ? ShowWindow(title, message, frames) : ShowWithDesktopTool(title, message);
+            try { return nativeLibraryUsable ? ShowWindow(title, message, frames) : ShowWithDesktopTool(title, message); }
+            finally { DisplayProbe.Release(); }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -38,6 +39,7 @@ public static partial class FailureNotice
         var codepoints = (message + "Press any key or close this window.").EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20).Distinct().ToArray();
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, 200, title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return false;
         try
         {

@@ -30,6 +30,7 @@ public sealed class WindowRunner
         // No multisampling on the window: the 3D view is drawn into its own target and the window only shows it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        DisplayProbe.Release();
         Directory.SetCurrentDirectory(dataFolder);
         if (!Raylib.IsWindowReady())
         {
