@@ -15,6 +15,7 @@ public sealed class MeshRenderer : Component
     private Material _material = new();
     private MeshData? _mesh;
     private (Vector3 Center, float Radius) _meshSphere;
+    private (Vector3 Min, Vector3 Max) _meshBounds;
 
     public PrimitiveShape Primitive { get => _primitive; set => _primitive = value; }
     /// <summary>Full size in local units (see <see cref="PrimitiveMeshes"/> for what each axis means per shape).</summary>
@@ -30,10 +31,13 @@ public sealed class MeshRenderer : Component
         {
             _mesh = value;
             if (value is null) return;
-            var (min, max) = value.Bounds();
+            var (min, max) = _meshBounds = value.Bounds();
             _meshSphere = ((min + max) / 2f, Vector3.Distance(min, max) / 2f);
         }
     }
+
+    /// <summary>The box around the drawn shape in the object's own space (before its scale).</summary>
+    public (Vector3 Min, Vector3 Max) LocalBounds() => _mesh is not null ? _meshBounds : (-_size / 2f, _size / 2f);
 
     /// <summary>A sphere around the drawn shape in world space, for culling and picking lights.</summary>
     public (Vector3 Center, float Radius) WorldSphere()

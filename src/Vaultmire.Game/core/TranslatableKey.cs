@@ -78,6 +78,8 @@ public enum TranslatableKey
     GoToExitTutorial = 60,
 
     TheLeverWillNotGoIn = 61,
+    // A lock board touched with anything but the hammer.
+    TheBoardsAreNailedFast = 70,
 
     // Told on the main menu when a stored file was repaired or a level's files are broken; the last when a save fails.
     SettingsRepaired = 62,

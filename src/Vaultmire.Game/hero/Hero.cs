@@ -25,19 +25,12 @@ public sealed class Hero : Component, IHitable
     /// <summary>The deepest a blow brings the eye down.</summary>
     public const float MaxKneel = 0.7f;
 
-    /// <summary>How far beside the crosshair (units) the use ray still finds a thing.</summary>
-    public const float UseForgiveness = 0.05f;
-    private const int ForgivingRays = 8;
-    /// <summary>How far behind the surface under the crosshair a thing found beside it may lie.</summary>
-    private const float UseDepthSlack = 0.25f;
-    // Knocked-off boards lie where they fell; they are wreckage, not something to use, and hide nothing.
-    private const int UseRayLayers = PhysicsLayers.DefaultRaycastLayers & ~(1 << PhysicsLayers.Debris);
-
     private HeroSlot _slot = null!;
     private HeroMover _mover = null!;
     private Camera _camera = null!;
     private Hud? _hud;
     private InteractionObject? _currentInteractionObject;
+    private InteractionObject? _outOfReach;
     private Vector3 _centerPosition;
     private IInputService? _inputService;
     private DesktopSettings? _settings;
@@ -56,6 +49,9 @@ public sealed class Hero : Component, IHitable
 
     /// <summary>The object under the centre of the screen within reach, or none.</summary>
     public InteractionObject? CurrentInteractionObject => _currentInteractionObject.Exists() ? _currentInteractionObject : null;
+
+    /// <summary>A usable thing right under the crosshair but beyond reach, or none.</summary>
+    public InteractionObject? OutOfReach => _outOfReach.Exists() ? _outOfReach : null;
 
     /// <summary>The screen point the use ray goes through, in pixels.</summary>
     public Vector3 CenterPosition => _centerPosition;
@@ -198,41 +194,24 @@ public sealed class Hero : Component, IHitable
     }
 
     /// <summary>
-    /// What is under the crosshair within reach. A miss by a few centimetres still finds the thing (a key
-    /// dropped on the floor is small): a ring of parallel rays around the centre one looks for it, no
-    /// deeper than just past what the centre ray hit, so nothing is used through a wall.
+    /// What the crosshair is on within reach; a thing right under it but out of reach is kept apart, so
+    /// the prompt can say it is too far.
     /// </summary>
     private InteractionObject? ObjectUnderCenter()
     {
-        if (World.TryGetSystem<PhysicsSystem>() is not { } physics) return null;
+        _outOfReach = null;
         var ray = _camera.ScreenPointToRay(new Vector2(_centerPosition.X, _centerPosition.Y), World.ScreenSize);
-        bool centreHit = physics.Raycast(ray, out var hit, layerMask: UseRayLayers);
-        if (centreHit && hit.Distance >= HeroParameters.InteractionDistance) return null;
-        if (centreHit) return hit.Object.GetComponent<InteractionObject>() is { } found && found.Exists() ? found : Forgiving(physics, ray, hit.Distance);
-        return Forgiving(physics, ray, float.PositiveInfinity);
-    }
-
-    private InteractionObject? Forgiving(PhysicsSystem physics, Ray centre, float centreDistance)
-    {
-        float reach = MathF.Min(HeroParameters.InteractionDistance, centreDistance + UseDepthSlack);
-        var (right, up) = (_camera.Transform.Right, _camera.Transform.Up);
-        InteractionObject? best = null;
-        for (int i = 0; i < ForgivingRays; i++)
-        {
-            float angle = i * MathF.Tau / ForgivingRays;
-            var offset = (right * MathF.Cos(angle) + up * MathF.Sin(angle)) * UseForgiveness;
-            if (!physics.Raycast(new Ray(centre.Origin + offset, centre.Direction), out var hit, reach, UseRayLayers)) continue;
-            if (hit.Object.GetComponent<InteractionObject>() is not { } found || !found.Exists() || found == _slot.Thing) continue;
-            best = found;
-            reach = hit.Distance;
-        }
-        return best;
+        if (UseAim.Find(World, ray, HeroParameters.InteractionDistance, _slot.Thing) is not { } aim) return null;
+        if (aim.Reach <= HeroParameters.InteractionDistance) return aim.Target;
+        _outOfReach = aim.Target;
+        return null;
     }
 
     private void UpdateUI()
     {
         if (!_hud.Exists()) return;
-        if (_currentInteractionObject.Exists()) _hud!.ShowActionButton();
+        if (_currentInteractionObject.Exists()) _hud!.ShowActionButton(_currentInteractionObject is LiftedThing ? UsePrompt.Take : UsePrompt.Use);
+        else if (OutOfReach is not null) _hud!.ShowActionButton(UsePrompt.TooFar);
         else _hud!.HideActionButton();
         if (_slot.IsFull) _hud.ShowDropButton();
         else _hud.HideDropButton();

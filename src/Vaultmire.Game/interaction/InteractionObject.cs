@@ -17,6 +17,9 @@ public class InteractionObject : Component
 
     public virtual InteractionResponse TryUse(HeroSlot slot) => InteractionResponse.Wrong;
 
+    /// <summary>Whether there is anything to do with it now: only then is it outlined and prompted when pointed at.</summary>
+    public virtual bool Offered => true;
+
     public void ShowOutline()
     {
         // An object placed without an outline gets one the first time it is pointed at.

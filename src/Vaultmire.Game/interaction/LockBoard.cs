@@ -2,6 +2,8 @@ using System.Numerics;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Game.Core;
+using Vaultmire.Game.UI;
 
 namespace Vaultmire.Game.Interaction;
 
@@ -17,12 +19,20 @@ public sealed class LockBoard : InteractionObject
     private Rigidbody _rigidbody = null!;
     private AudioPlayer? _crashAudio;
     private bool _destroy;
+    private IToastService? _toastService;
 
     public bool ISDestroy => _destroy;
 
+    public void Construct(IToastService toastService) => _toastService = toastService;
+
     public override InteractionResponse TryUse(HeroSlot slot)
     {
-        if (slot.Thing is not Hammer) return InteractionResponse.Wrong;
+        if (slot.Thing is not Hammer)
+        {
+            // Say what would work, rather than nothing.
+            _toastService?.ShowToast(TranslatableKey.TheBoardsAreNailedFast);
+            return InteractionResponse.Wrong;
+        }
         Hit();
         return InteractionResponse.Used;
     }

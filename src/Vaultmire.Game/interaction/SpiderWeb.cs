@@ -24,14 +24,19 @@ public sealed class SpiderWeb : InteractionObject
     private SceneObject? _fire;
     private readonly float _maxProgress = 1f;
     private readonly float _fadeDurotation = 2f;
+    private bool _burning;
 
     /// <summary>The web's own material: webs authored with one shared asset must not burn together.</summary>
     public Material Material => _spiderMaterial;
 
     public bool IsBlocking => _collider.Enabled;
 
+    // Once alight it is going: nothing more to do with it.
+    public override bool Offered => !_burning;
+
     public void Reset()
     {
+        _burning = false;
         Tweens.For(World).Kill(_spiderMaterial);
         _spiderMaterial.SetFloat(ProgressShaderkey, _maxProgress);
     }
@@ -65,6 +70,7 @@ public sealed class SpiderWeb : InteractionObject
 
     private void FadeWeb()
     {
+        _burning = true;
         // A second touch while it burns carries on from where the fire has got to.
         var tweens = Tweens.For(World);
         tweens.Kill(_spiderMaterial);

@@ -21,6 +21,8 @@ public sealed class WeightPlatform : InteractionObject
 
     public bool IsFull() => _slots.TrueForAll(slot => !slot.Exists() || !slot.IsEmpty);
 
+    public override bool Offered => !IsFull();
+
     public override InteractionResponse TryUse(HeroSlot slot)
     {
         var empty = _slots.Find(s => s.Exists() && s.IsEmpty);

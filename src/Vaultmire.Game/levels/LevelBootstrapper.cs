@@ -74,6 +74,8 @@ public class LevelBootstrapper : Component
         if (_startCamera.Exists()) _startCamera!.SetActive(false);
         InitHero();
         InitExitDoor();
+        // Boards need no wiring of their own, but every one tells what knocks it off.
+        foreach (var board in World.FindAll<LockBoard>()) board.Construct(_toastService);
         CanShowHint();
         _progressService.HintStateChanged += ShowHint;
         InitCollectedItem();

@@ -1,3 +1,4 @@
+using Vaultmire.Engine;
 using Vaultmire.Engine.Input;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
@@ -35,6 +36,9 @@ public sealed class Hud : Component
     private IAudioService? _audioService;
     private IAccessLayer? _accessLayer;
     private bool _actionWanted;
+    private UsePrompt _actionPrompt;
+    private readonly Dictionary<UsePrompt, string> _useCaptions = new();
+    private Color? _labelColor;
     private bool _dropWanted;
     private bool _joystickWanted = true;
     private DesktopSettings? _settings;
@@ -60,11 +64,19 @@ public sealed class Hud : Component
     public InputMode Mode => _shownMode ?? InputModes.Current(World);
 
     /// <summary>Whether the hero has something to use in view (shown as a button or as a prompt).</summary>
-    public bool ActionShown => _actionWanted;
+    public bool ActionShown => _actionWanted && _actionPrompt != UsePrompt.TooFar;
+
+    /// <summary>What the action prompt says while it is shown.</summary>
+    public UsePrompt ActionPrompt => _actionPrompt;
 
     public bool DropShown => _dropWanted;
 
-    public void ShowActionButton() => SetAction(true);
+    public void ShowActionButton(UsePrompt prompt = UsePrompt.Use)
+    {
+        if (_actionWanted && _actionPrompt == prompt) return;
+        _actionPrompt = prompt;
+        SetAction(true);
+    }
 
     public void HideActionButton() => SetAction(false);
 
@@ -146,12 +158,13 @@ public sealed class Hud : Component
     {
         bool touch = Mode == InputMode.Touch;
         // A HUD asset without one of its controls (a test double, a trimmed screen) just lacks that control.
-        if (_actionWanted && touch) _actionButton?.Show();
+        if (ActionShown && touch) _actionButton?.Show();
         else _actionButton?.Hide();
         if (_dropWanted && touch) _dropButton?.Show();
         else _dropButton?.Hide();
         _joystick?.Object.SetActive(_joystickWanted && touch);
         SetActive(_usePrompt, _actionWanted && !touch);
+        ApplyUsePrompt();
         SetActive(_dropPrompt, _dropWanted && !touch);
         SetActive(_menuKey?.Object, !touch);
         SetActive(_hintKey?.Object, !touch);
@@ -170,10 +183,25 @@ public sealed class Hud : Component
         if (_localization is not null)
         {
             var prompts = new ControlPrompts(World, _localization, _settings);
-            SetText(_useLabel, prompts.Caption("PromptUse"));
+            _useCaptions[UsePrompt.Use] = prompts.Caption("PromptUse");
+            _useCaptions[UsePrompt.Take] = prompts.Caption("PromptTake");
+            _useCaptions[UsePrompt.TooFar] = prompts.Caption("PromptTooFar");
             SetText(_dropLabel, prompts.Caption("PromptDrop"));
         }
     }
+
+    /// <summary>Out of reach the prompt has no key to press, and its word is greyed.</summary>
+    private void ApplyUsePrompt()
+    {
+        if (_useLabel is null) return;
+        _labelColor ??= _useLabel.Color;
+        bool tooFar = _actionPrompt == UsePrompt.TooFar;
+        SetActive(_useKey?.Object, !tooFar);
+        _useLabel.Color = tooFar ? TooFarColor : _labelColor.Value;
+        if (_useCaptions.TryGetValue(_actionPrompt, out var caption)) SetText(_useLabel, caption);
+    }
+
+    private static readonly Color TooFarColor = new(0.6f, 0.58f, 0.55f, 0.8f);
 
     private static UiKey LetterOf(InputControl? control) =>
         control is { Kind: InputControlKind.Key } c && c.Key.ToString() is { Length: 1 } letter ? UiKey.A + (letter[0] - 'A') : UiKey.None;

@@ -12,15 +12,14 @@ namespace Vaultmire.Game.Tests.Core;
 
 public class FactoryTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "vaultmire-factory-" + Guid.NewGuid().ToString("N"));
+    private readonly TestContent _content = new();
     private readonly World _world;
     private readonly AssetProvider _assets;
 
     public FactoryTests()
     {
         void Template(string path, string component, string extra = "") =>
-            Write(path, $$"""{ "name": "{{Path.GetFileName(path)}}", {{extra}} "components": [ { "type": "{{component}}" } ] }""");
-        Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
+            _content.File(path + ".json", $$"""{ "name": "{{Path.GetFileName(path)}}", {{extra}} "components": [ { "type": "{{component}}" } ] }""");
         Template("UI/Blackout", "BlackoutMediator");
         Template("UI/StoryBlackout", "StoryBlackoutMediator");
         Template("UI/FinalBlackout", "FinalBlackoutMediator");
@@ -28,7 +27,7 @@ public class FactoryTests : IDisposable
         Template("Localization/LanguageItem", "LanguageItemView", "\"position\": [0, 40, 0],");
         Template("Hero/Hero", "Hero", "\"position\": [9, 9, 9],");
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
-        _world = new World(new ContentLibrary(_root), new WorldOptions { RethrowErrors = true });
+        _world = _content.World();
         _assets = new AssetProvider(_world);
         _settings = new DesktopSettings(_world, new PreferenceStore());
     }
@@ -37,14 +36,7 @@ public class FactoryTests : IDisposable
 
     private UIFactory Screens() => new(_assets, _settings, new FakeLocalization(), new NoReminders());
 
-    private void Write(string path, string json)
-    {
-        var file = Path.Combine(_root, path + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, json);
-    }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _content.Dispose();
 
     [Fact]
     public void The_factory_remembers_the_last_blackout_of_any_kind_and_the_last_hud()

@@ -17,17 +17,15 @@ namespace Vaultmire.Game.Tests.Hero;
 /// </summary>
 public sealed class HeroFixture : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "vaultmire-hero-" + Guid.NewGuid().ToString("N"));
+    private readonly TestContent _content = new();
 
     public HeroFixture(bool touch = false)
     {
-        Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
         var wall = new string('#', 22);
         var floor = "#" + new string('.', 20) + "#";
         var rows = new[] { wall }.Concat(Enumerable.Repeat(floor, 20)).Append(wall).Select(r => $"\"{r}\"");
-        File.WriteAllText(Path.Combine(_root, "Scenes", "Room.json"),
-            $$"""{ "layout": { "rows": [{{string.Join(", ", rows)}}], "cell": 2 }, "objects": [] }""");
-        World = new World(new ContentLibrary(_root), new WorldOptions { RethrowErrors = true });
+        _content.File("Scenes/Room.json", $$"""{ "layout": { "rows": [{{string.Join(", ", rows)}}], "cell": 2 }, "objects": [] }""");
+        World = _content.World();
         Input = World.AddSystem(new InputSystem(Device));
         Settings = new DesktopSettings(World, Preferences);
         World.AddSystem(new PhysicsSystem());
@@ -88,6 +86,6 @@ public sealed class HeroFixture : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+        _content.Dispose();
     }
 }

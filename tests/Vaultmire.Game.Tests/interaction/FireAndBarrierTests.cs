@@ -4,6 +4,7 @@ using Vaultmire.Engine.Physics;
 using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
+using Vaultmire.Game.Core;
 using Vaultmire.Game.Interaction;
 using HeroComponent = Vaultmire.Game.Hero.Hero;
 
@@ -105,16 +106,20 @@ public sealed class FireAndBarrierTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_world.Root, "Materials"));
         File.WriteAllText(Path.Combine(_world.Root, "Materials", "SharedWeb.json"), """{ "_texture": "Web", "_doubleSided": true, "_floats": { "_Progress": 1 } }""");
-        var burnt = Web(new Vector3(-1.5f, 0f, 3f), "Materials/SharedWeb");
-        var neighbour = Web(new Vector3(1.5f, 0f, 3f), "Materials/SharedWeb");
+        var burnt = Web(new Vector3(0f, 0f, 1.5f), "Materials/SharedWeb");
+        var neighbour = Web(new Vector3(2.5f, 0f, 3f), "Materials/SharedWeb");
         var torch = Torch(new Vector3(0f, 5f, 0f));
         var hero = _world.CreateHero();
         _world.Frames(2);
         torch.Light();
         hero.Slot.Put(torch);
+        _world.Frames(2);
+        Assert.Same(burnt, hero.CurrentInteractionObject);
 
         Assert.Equal(InteractionResponse.Used, burnt.TryUse(hero.Slot));
         Assert.True(burnt.Transform.Find("Burning")!.Object.ActiveSelf);
+        _world.Frames(1);
+        Assert.False(hero.CurrentInteractionObject == burnt || _world.UseShown(), "a web alight is no longer offered for use");
         _world.Seconds(1f);
         float halfway = burnt.Material.GetFloat(SpiderWeb.ProgressShaderkey);
         Assert.InRange(halfway, 0.05f, 0.95f);
@@ -177,6 +182,7 @@ public sealed class FireAndBarrierTests : IDisposable
     {
         var barrier = Barrier(["A"], []);
         var board = Board(barrier, "A");
+        board.Construct(_world.Toasts);
         var body = board.GetComponent<Rigidbody>()!;
         var hero = _world.CreateHero();
         _world.Frames(2);
@@ -185,6 +191,8 @@ public sealed class FireAndBarrierTests : IDisposable
         Assert.Equal(InteractionResponse.Wrong, board.TryUse(hero.Slot));
         hero.Slot.Put(_world.Thing<ExitKey>(new Vector3(0f, 5f, 0f)));
         Assert.Equal(InteractionResponse.Wrong, board.TryUse(hero.Slot));
+        // Empty-handed or with the wrong thing, the board says what it would take.
+        Assert.Equal([TranslatableKey.TheBoardsAreNailedFast, TranslatableKey.TheBoardsAreNailedFast], _world.Toasts.Shown);
         _world.Seconds(0.5f);
         Assert.False(board.ISDestroy);
         Assert.Equal(nailedAt, board.Transform.Position.Y);

@@ -40,9 +40,8 @@ internal sealed class PlayWorld : IDisposable
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         ComponentTypes.Register(typeof(PlayWorld).Assembly);
-        Root = Path.Combine(Path.GetTempPath(), "vaultmire-play-" + Guid.NewGuid().ToString("N"));
         WriteContent();
-        World = new World(new ContentLibrary(Root), new WorldOptions { RethrowErrors = true });
+        World = _content.World();
         EngineSetup.AddSystems(World, new EngineOptions { Headless = true, InputDevice = device });
         Input = new StandaloneInputService(World);
         var assets = new AssetProvider(World);
@@ -54,7 +53,7 @@ internal sealed class PlayWorld : IDisposable
         Machine.Register(new DeadState(Machine, Audio, Vibrations, Progress));
         Machine.Register(new LoadLevelState(Machine, SceneLoader, Audio, UiFactory, Runner, Analytics, World.Time));
         Machine.Register(new LevelCompletedState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress));
-        Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new NoLevelConfigs(), Analytics, World.Time));
+        Machine.Register(new MemoryState(Machine, Audio, UiFactory, Runner, new NoPictures(), Localization, Progress, new Catalogue(), Analytics, World.Time));
         Machine.Register(new GameLoopState(World.Time));
         // The level is in play, as after loading; the states that play opens are refused otherwise.
         Machine.Enter<GameLoopState>();
@@ -75,7 +74,9 @@ internal sealed class PlayWorld : IDisposable
 
     private int _spawned;
 
-    public string Root { get; }
+    private readonly TestContent _content = new();
+
+    public string Root => _content.Root;
     public World World { get; }
     public StandaloneInputService Input { get; }
     public UIFactory UiFactory { get; }
@@ -86,11 +87,11 @@ internal sealed class PlayWorld : IDisposable
     public RecordingAudio Audio { get; } = new();
     public ToastLog Toasts { get; } = new();
     public ProgressStub Progress { get; } = new();
-    public KeyNames Localization { get; } = new();
+    public FakeLocalization Localization { get; } = new();
     public PreferenceStore Preferences { get; } = new();
     public DesktopSettings Settings { get; }
     public ReviewRequests Reviews { get; } = new();
-    public NoAnalytics Analytics { get; } = new();
+    public AnalyticsLog Analytics { get; } = new();
     public Vibrations Vibrations { get; } = new();
     public SceneRequests SceneLoader { get; } = new();
 
@@ -174,7 +175,7 @@ internal sealed class PlayWorld : IDisposable
     /// <summary>Writes a scene file and makes it the active scene.</summary>
     public void LoadScene(string name, string json)
     {
-        File.WriteAllText(Path.Combine(Root, "Scenes", name + ".json"), json);
+        _content.File($"Scenes/{name}.json", json);
         var load = World.Scenes.LoadAsync(name);
         for (int i = 0; i < 10 && !load.IsDone; i++) Frames();
         Assert.True(load.IsDone && !load.Failed, $"scene {name} did not load");
@@ -183,7 +184,7 @@ internal sealed class PlayWorld : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        _content.Dispose();
     }
 
     private void WriteContent()
@@ -225,25 +226,15 @@ internal sealed class PlayWorld : IDisposable
         Write("Hint/LightBall.json", """{ "name": "LightBall", "position": [0, 0.4, 0], "components": [ { "type": "Light" } ] }""");
         Write("UI/StoryBlackout.json", """{ "name": "StoryBlackout", "components": [ { "type": "StoryBlackoutMediator" } ] }""");
         Write("UI/MemoryMenu.json", """{ "name": "MemoryMenu", "components": [ { "type": "MemoryMenu" } ] }""");
-        var shipped = ContentLibrary.Locate();
-        Write("UI/TutorialHud.json", File.ReadAllText(Path.Combine(shipped, "UI", "TutorialHud.json")));
+        _content.Shipped("UI/TutorialHud.json");
         foreach (var screen in new[] { "DesktopTexts", "ControlsMenu", "ControlsRow" })
-            Write($"UI/{screen}.json", File.ReadAllText(Path.Combine(shipped, "UI", screen + ".json")));
+            _content.Shipped($"UI/{screen}.json");
         // The shipped blackout, whose fade-away removes it, so a black flash behaves as in play.
-        Write("UI/Blackout.json", File.ReadAllText(Path.Combine(shipped, "UI", "Blackout.json")));
-        Write("Animations/Blackout.json", File.ReadAllText(Path.Combine(shipped, "Animations", "Blackout.json")));
-        Directory.CreateDirectory(Path.Combine(Root, "UI", "Pictures"));
-        File.Copy(Path.Combine(shipped, "UI", "Pictures", "Hand.png"), Path.Combine(Root, "UI", "Pictures", "Hand.png"));
-        Directory.CreateDirectory(Path.Combine(Root, "Scenes"));
+        _content.Shipped("UI/Blackout.json").Shipped("Animations/Blackout.json").Shipped("UI/Pictures/Hand.png");
         WriteTone(TonePath, 3f);
     }
 
-    private void Write(string path, string text)
-    {
-        var file = Path.Combine(Root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, text);
-    }
+    private void Write(string path, string text) => _content.File(path, text);
 
     /// <summary>A mono 16-bit tone, long enough to still be playing when a test looks.</summary>
     private void WriteTone(string path, float seconds) =>

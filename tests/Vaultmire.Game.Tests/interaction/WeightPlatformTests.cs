@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Physics;
+using Vaultmire.Engine.Rendering;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Interaction;
 
@@ -52,6 +53,22 @@ public sealed class WeightPlatformTests : IDisposable
         // The second weight went in while nothing moved, the first rode the platform down: both lie in their slots.
         foreach (var slot in platform.Object.GetComponentsInChildren<ThingSlot>())
             Assert.True(Vector3.Distance(slot.Transform.Position, slot.Thing!.Transform.Position) < 1e-3f, $"{slot.Object.Name} holds its weight");
+    }
+
+    [Fact]
+    public void A_full_platform_is_no_longer_outlined_or_prompted()
+    {
+        var platform = Platform(x: 0f, slots: 1, maxY: -0.2f);
+        platform.Transform.Position = new Vector3(0f, PlayWorld.EyeHeight, 1.5f);
+        _world.Frames(2);
+        Assert.Same(platform, _hero.CurrentInteractionObject);
+
+        Assert.Equal(InteractionResponse.Used, Offer<WeightThing>(platform));
+        _world.Frames(2);
+
+        Assert.Null(_hero.CurrentInteractionObject);
+        Assert.False(_world.UseShown());
+        Assert.False(platform.GetComponent<Outline>()?.Enabled ?? false);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public partial class DesktopTextsTests
         foreach (var (file, caption) in named)
         {
             Assert.True(written.ContainsKey(caption), $"{file} names the caption '{caption}', which UI/DesktopTexts does not have");
-            Assert.Equal(ContentLanguage.Nine.Select(l => l.ToString()).Order(), written[caption].Order());
+            Assert.Equal(FakeLocalization.Nine.Select(l => l.ToString()).Order(), written[caption].Order());
         }
     }
 

@@ -21,8 +21,8 @@ public class MenuScreenTests
     public void Toggling_a_switch_twice_brings_back_its_label_and_its_setting_and_the_labels_show_the_stored_switches()
     {
         var world = new ScreenWorld();
-        var audio = new AudioSwitches { Music = false };
-        var vibration = new VibrationSwitch();
+        var audio = new RecordingAudio { MusicOn = false };
+        var vibration = new Vibrations();
         var pause = world.Factory.CreatePauseMenu();
         pause.Construct(world.Machine, audio, vibration, world.Language);
         world.Frames(30);
@@ -50,7 +50,7 @@ public class MenuScreenTests
     {
         var world = new ScreenWorld();
         var settings = world.Factory.CreateSettingMenuHud();
-        settings.Construct(world.Machine, new AudioSwitches(), new VibrationSwitch(), world.Language);
+        settings.Construct(world.Machine, new RecordingAudio(), new Vibrations(), world.Language);
         world.Frames(30);
         world.Ui.Click(Button(settings, "Panel/Rows/Desktop/" + button));
         Assert.Equal(stored, world.Preferences.GetString(key));
@@ -63,7 +63,7 @@ public class MenuScreenTests
         var world = new ScreenWorld();
         var input = world.World.AddSystem(new InputSystem(new NoInputDevice()));
         var pause = world.Factory.CreatePauseMenu();
-        pause.Construct(world.Machine, new AudioSwitches(), new VibrationSwitch(), world.Language);
+        pause.Construct(world.Machine, new RecordingAudio(), new Vibrations(), world.Language);
         world.Frames(30);
         foreach (var button in new[] { "Fullscreen", "Sensitivity/Up", "InvertLook", "Brightness/Up", "ScreenShake" })
             world.Ui.Click(Button(pause, "Panel/Rows/Desktop/" + button));
@@ -84,7 +84,7 @@ public class MenuScreenTests
     {
         var ui = new UI.UiWorld();
         var settings = ui.World.Content.LoadTemplate(AsserPath.SettingMenuHudPath).Instantiate(ui.World).GetComponent<SettingMenuMediator>()!;
-        settings.Construct(new StateMachine(), new AudioSwitches(), new VibrationSwitch(), new ContentLanguage(ui.World.Content));
+        settings.Construct(new StateMachine(), new RecordingAudio(), new Vibrations(), new FakeLocalization(ui.World.Content));
         ui.Frames(2);
         Assert.False(settings.Object.Find("Panel/Rows/Desktop")!.ActiveSelf);
     }
@@ -106,10 +106,10 @@ public class MenuScreenTests
     {
         var world = new ScreenWorld();
         var list = world.Factory.CreateLanguageMenu();
-        list.Construct(new AudioSwitches(), world.Language, world.Factory, world.Machine);
+        list.Construct(new RecordingAudio(), world.Language, world.Factory, world.Machine);
         world.Frames(2);
-        Assert.Equal(ContentLanguage.Nine, list.LanguageItems.Select(i => i.Language));
-        Assert.Equal(ContentLanguage.Nine.Select(l => LocalizationService.IconsPath + l),
+        Assert.Equal(FakeLocalization.Nine, list.LanguageItems.Select(i => i.Language));
+        Assert.Equal(FakeLocalization.Nine.Select(l => LocalizationService.IconsPath + l),
             list.LanguageItems.Select(i => i.Object.Find("Flag")!.GetComponent<UiImage>()!.Picture!.Path));
 
         var bare = world.World.CreateObject("Bare").AddComponent<LanguageSelectionMediator>();
@@ -176,7 +176,7 @@ public class MenuScreenTests
     {
         var world = new ScreenWorld(language: SystemLanguage.Ukrainian);
         var menu = world.Factory.CreateMainMenuHud();
-        menu.Construct(world.Machine, new AudioSwitches(), new ProgressAt(LevelEnum.Level1), world.Language);
+        menu.Construct(world.Machine, new RecordingAudio(), new ProgressStub(LevelEnum.Level1) { MemoryProgress = 3 }, world.Language);
         world.Frames(2);
         Assert.Equal(LocalizationService.IconsPath + "Ukrainian", menu.Object.Find("Language/Flag")!.GetComponent<UiImage>()!.Picture!.Path);
     }
@@ -186,9 +186,9 @@ public class MenuScreenTests
     {
         var world = new ScreenWorld();
         var catalogue = new Catalogue(new LevelConfig { level = LevelEnum.Level3, TextHintKey = TranslatableKey.HintLevel3, hints = [HintEnum.HintText] });
-        var progress = new ProgressAt(LevelEnum.Level3);
+        var progress = new ProgressStub(LevelEnum.Level3) { MemoryProgress = 3 };
         var hint = world.Factory.CreateHintMenu();
-        hint.Construct(world.Machine, new AudioSwitches(), progress, catalogue, world.Language, new AccessLayer(progress, new HintUnlocks(), world.Machine));
+        hint.Construct(world.Machine, new RecordingAudio(), progress, catalogue, world.Language, new AccessLayer(progress, new AnalyticsLog(), world.Machine));
         world.Frames(2);
         Assert.False(hint.Object.Find("Panel/Rows/Highlight")!.ActiveSelf);
         Assert.False(hint.Object.Find("Panel/Rows/SlowDown")!.ActiveSelf);
@@ -199,10 +199,10 @@ public class MenuScreenTests
     public void A_hint_is_unlocked_once_however_often_it_is_pressed_and_the_closed_menu_stops_listening()
     {
         var world = new ScreenWorld();
-        var progress = new ProgressAt(LevelEnum.Level4);
-        var analytics = new HintUnlocks();
+        var progress = new ProgressStub(LevelEnum.Level4) { MemoryProgress = 3 };
+        var analytics = new AnalyticsLog();
         var hint = world.Factory.CreateHintMenu();
-        hint.Construct(world.Machine, new AudioSwitches(), progress, world.Levels, world.Language, new AccessLayer(progress, analytics, world.Machine));
+        hint.Construct(world.Machine, new RecordingAudio(), progress, world.Levels, world.Language, new AccessLayer(progress, analytics, world.Machine));
         world.Frames(30);
         Assert.Equal(("OFF", "OFF"), (Text(hint, "Panel/Rows/Highlight/State"), Text(hint, "Panel/Rows/SlowDown/State")));
 
@@ -210,11 +210,11 @@ public class MenuScreenTests
         world.Ui.Click(Button(hint, "Panel/Rows/Highlight"));
         Assert.Equal(("ON", "OFF"), (Text(hint, "Panel/Rows/Highlight/State"), Text(hint, "Panel/Rows/SlowDown/State")));
         Assert.Equal(1, progress.Announced);
-        Assert.Equal([(LevelEnum.Level4, HintEnum.HintHighlight)], analytics.Sent);
+        Assert.Equal([(LevelEnum.Level4, HintEnum.HintHighlight)], analytics.HintUnlocks);
 
-        Assert.Equal(1, progress.Listeners);
+        Assert.Equal(1, progress.HintListeners);
         hint.DestroyPanel();
         world.Frames();
-        Assert.Equal(0, progress.Listeners);
+        Assert.Equal(0, progress.HintListeners);
     }
 }

@@ -27,7 +27,7 @@ public class ScreenLayoutTests
     [MemberData(nameof(Screens))]
     public void Every_text_fits_in_every_language(string screen)
     {
-        foreach (var language in ContentLanguage.Nine)
+        foreach (var language in FakeLocalization.Nine)
             foreach (var level in LevelsShownBy(screen))
             {
                 var world = new ScreenWorld(language: language);
@@ -81,9 +81,9 @@ public class ScreenLayoutTests
     /// <summary>The screen made and filled as its state makes it.</summary>
     private static SceneObject Build(ScreenWorld w, string screen, LevelEnum level)
     {
-        var audio = new AudioSwitches();
-        var vibration = new VibrationSwitch();
-        var progress = new ProgressAt(level);
+        var audio = new RecordingAudio();
+        var vibration = new Vibrations();
+        var progress = new ProgressStub(level) { MemoryProgress = 3 };
         var config = w.Levels;
         switch (screen)
         {

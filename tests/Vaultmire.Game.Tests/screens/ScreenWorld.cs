@@ -26,14 +26,14 @@ internal sealed class ScreenWorld
         Preferences.SetString(DesktopSettings.BrightnessKey, "1");
         container.BindInstance(Preferences);
         World.AddSystem(new SceneInjection(container));
-        Language = new ContentLanguage(World.Content, language);
+        Language = new FakeLocalization(World.Content, language);
     }
 
     public UiWorld Ui { get; }
     public World World => Ui.World;
     public UIFactory Factory => Ui.Factory;
     public PreferenceStore Preferences => Ui.Preferences;
-    public ContentLanguage Language { get; }
+    public FakeLocalization Language { get; }
     public StateMachine Machine { get; } = new();
 
     public void Frames(int count = 1) => Ui.Frames(count);

@@ -50,7 +50,7 @@ public sealed class PushNotificationServiceTests : IDisposable
         StartGame(out var center);
 
         var reminder = Assert.Single(center.ScheduledNotifications);
-        Assert.Equal(("ComeBackToTheGame in German", "IfYoureNotAfraid in German"), (reminder.Title, reminder.Text));
+        Assert.Equal(("text of ComeBackToTheGame in German", "text of IfYoureNotAfraid in German"), (reminder.Title, reminder.Text));
         Assert.Equal([new NotificationChannel("vaultmire_game", "Vaultmire", "Reminder notifications", NotificationImportance.Default)],
             Open().Channels);
     }
@@ -66,11 +66,11 @@ public sealed class PushNotificationServiceTests : IDisposable
         var service = StartGame(out var center);
 
         var shown = service.TakeDeliveredReminder();
-        Assert.Equal(("ComeBackToTheGame in Spanish", "IfYoureNotAfraid in Spanish"), (shown?.Title, shown?.Text));
+        Assert.Equal(("text of ComeBackToTheGame in Spanish", "text of IfYoureNotAfraid in Spanish"), (shown?.Title, shown?.Text));
         Assert.Null(service.TakeDeliveredReminder());
         Assert.Null(new PushNotificationService(_localization, Open(), _clock).TakeDeliveredReminder());
         var pending = Assert.Single(center.ScheduledNotifications);
-        Assert.Equal("ComeBackToTheGame in French", pending.Title);
+        Assert.Equal("text of ComeBackToTheGame in French", pending.Title);
     }
 
     [Fact]
@@ -140,18 +140,5 @@ public sealed class PushNotificationServiceTests : IDisposable
 
         Assert.Single(center.ScheduledNotifications);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_dataFolder));
-    }
-
-    private sealed class FakeLocalization : ILocalizationService
-    {
-        public SystemLanguage Language { get; set; } = SystemLanguage.English;
-        public IReadOnlyList<SystemLanguage> SupportedLanguages => [];
-        public event Action<SystemLanguage>? LanguageChanged { add { } remove { } }
-        public SystemLanguage GetCurrentLanguageType() => Language;
-        public void SaveLanguage(SystemLanguage language) => Language = language;
-        public string GetTranslateByKey(TranslatableKey key) => $"{key} in {Language}";
-        public string GetTranslateByKey(string stringKey) => "";
-        public Picture? GetCurrentLanguageIcon() => null;
-        public Picture? GetLanguageIcon(SystemLanguage language) => null;
     }
 }

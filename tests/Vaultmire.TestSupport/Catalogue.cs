@@ -2,10 +2,10 @@ using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 
-namespace Vaultmire.Game.Tests.Progress;
+namespace Vaultmire.TestSupport;
 
-/// <summary>A level catalogue built in code, for services that only need its entries.</summary>
-internal sealed class Catalogue(params LevelConfig[] configs) : ILevelConfigHolder
+/// <summary>A level catalogue built in code (none by default), for services that only need its entries.</summary>
+public sealed class Catalogue(params LevelConfig[] configs) : ILevelConfigHolder
 {
     public List<LevelConfig> Configs { get; } = configs.ToList();
 

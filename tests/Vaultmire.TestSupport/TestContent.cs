@@ -1,7 +1,7 @@
 using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Scene;
 
-namespace Vaultmire.Engine.Tests;
+namespace Vaultmire.TestSupport;
 
 /// <summary>A throwaway content folder for a test, with a world over it.</summary>
 public sealed class TestContent : IDisposable
@@ -10,7 +10,6 @@ public sealed class TestContent : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "vaultmire-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(Root, "Scenes"));
-        ComponentTypes.Register(typeof(TestContent).Assembly);
     }
 
     public string Root { get; }
@@ -20,6 +19,15 @@ public sealed class TestContent : IDisposable
         var path = Path.Combine(Root, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         System.IO.File.WriteAllText(path, text);
+        return this;
+    }
+
+    /// <summary>Copies a file of the shipped content, so a small folder can hold the real screen or clip it needs.</summary>
+    public TestContent Shipped(string relativePath)
+    {
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        System.IO.File.Copy(Path.Combine(ContentLibrary.Locate(), relativePath), path, overwrite: true);
         return this;
     }
 
@@ -47,21 +55,4 @@ public static class WorldExtensions
         for (int i = 0; i < 10 && !load.IsDone; i++) world.Step(1f / 60f);
         Assert.True(load.IsDone, $"scene {scene} did not load");
     }
-}
-
-/// <summary>Records the lifecycle calls it receives, in order, into a shared journal.</summary>
-public class Probe : Component
-{
-    public static readonly AsyncLocal<List<string>> Journal = new();
-    public string Label = "";
-
-    private void Note(string what) => (Journal.Value ??= new()).Add($"{Label}:{what}");
-
-    protected override void Awake() => Note("Awake");
-    protected override void OnEnable() => Note("OnEnable");
-    protected override void Start() => Note("Start");
-    protected override void Update() => Note("Update");
-    protected override void LateUpdate() => Note("LateUpdate");
-    protected override void OnDisable() => Note("OnDisable");
-    protected override void OnDestroy() => Note("OnDestroy");
 }
