@@ -55,7 +55,7 @@ public sealed record CommandLine
             {
                 "--headless" => result with { Headless = true },
                 "--frames" => result with { Frames = Count(Value()) },
-                "--data-dir" => result with { DataDir = Value() },
+                "--data-dir" => result with { DataDir = Folder(Value()) },
                 "--screenshot" => result with { Screenshot = Value() },
                 "--level" => result with { Level = Value() },
                 "--bench" => result with { Bench = true },
@@ -71,6 +71,10 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    // An empty folder would fall back to the player's own data folder, which is what the option is for avoiding.
+    private static string Folder(string text) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException("--data-dir needs a folder, not an empty text.") : text;
 
     private static int Count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

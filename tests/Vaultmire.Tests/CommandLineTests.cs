@@ -24,6 +24,8 @@ public class CommandLineTests
     [InlineData("--frames", "many")]
     [InlineData("--frames")]
     [InlineData("--level", "--headless")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
     [InlineData("--fullscreen")]
     public void Mistakes_are_reported_not_guessed(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));

@@ -28,7 +28,7 @@ public sealed class ScreenshotFolder
         }
     }
 
-    /// <summary>Moves the native library's shots in, oldest first; the last one moved, or none.</summary>
+    /// <summary>Moves the native library's shots in, oldest first; the last one moved, or none. A shot not written whole is removed, not kept.</summary>
     public string? CollectNative()
     {
         if (!Directory.Exists(NativeFolder)) return null;
@@ -36,9 +36,36 @@ public sealed class ScreenshotFolder
         foreach (var file in new DirectoryInfo(NativeFolder).EnumerateFiles("screenshot*.png")
                      .OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal))
         {
+            if (!IsComplete(file.FullName))
+            {
+                Runtime.Log.Error($"The screenshot {file.Name} could not be written whole (is the disk full?); it is removed.");
+                file.Delete();
+                continue;
+            }
             last = NextName();
             file.MoveTo(last);
         }
         return last;
+    }
+
+    // Every PNG ends with this chunk: an empty "IEND" and its checksum.
+    private static readonly byte[] _pngEnd = [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>Whether a PNG file was written to its end: a full disk leaves it empty or cut off, and the writer may still report success.</summary>
+    public static bool IsComplete(string file)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length < _pngEnd.Length) return false;
+            stream.Seek(-_pngEnd.Length, SeekOrigin.End);
+            var tail = new byte[_pngEnd.Length];
+            stream.ReadExactly(tail);
+            return tail.AsSpan().SequenceEqual(_pngEnd);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 }

@@ -115,9 +115,11 @@ public sealed class WindowRunner
         {
             var full = Path.GetFullPath(file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full))
+            // The writer reports success also when a full disk cut the file short.
+            if (!Raylib.ExportImage(image, full) || !ScreenshotFolder.IsComplete(full))
             {
-                Log.Error($"The screenshot could not be written to {full}.");
+                Log.Error($"The screenshot could not be written to {full} (is the disk full?).");
+                if (File.Exists(full)) File.Delete(full);
                 return null;
             }
             Log.Info($"Screenshot saved to {full}.");

@@ -3,6 +3,7 @@ using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine.Injection;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
+using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Input;
@@ -17,7 +18,7 @@ namespace Vaultmire.Game.Composition;
 /// <summary>
 /// The start-up object: lives for the whole run, fills the state machine, enters the bootstrap state on
 /// its first frame, runs delayed routines that must outlive scene loads and drains the main-thread queue.
-/// It also tells the player of each screenshot taken.
+/// It also tells the player of each screenshot taken, and of saves that fail.
 /// </summary>
 public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadDispatcher
 {
@@ -30,14 +31,22 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     private IInAppReviewService? _inAppReviewService;
     private ControlPrompts? _prompts;
     private IToastService? _toasts;
+    private PreferenceStore? _preferences;
+    private ILocalizationService? _localization;
+    private IUIFactory? _uiFactory;
+    private bool _saveFailureUntold;
 
     [Inject]
     public void Construct(StateMachine stateMachine, IUIFactory uiFactory, IAudioService audioService,
         ISceenLoader sceenLoader, IProgressService progressService, IVibrationService vibrationService,
         IImageLoader imageLoader, ILocalizationService localizationService, ILevelConfigHolder levelConfigHolder,
         IAnalyticService analyticService, IAccessLayer accessLayer, IInAppReviewService inAppReviewService,
-        IPushNotificationService pushNotificationService, LaunchOptions launchOptions, DesktopSettings settings, IToastService toastService)
+        IPushNotificationService pushNotificationService, LaunchOptions launchOptions, DesktopSettings settings, IToastService toastService,
+        PreferenceStore preferences)
     {
+        _preferences = preferences;
+        _uiFactory = uiFactory;
+        _localization = localizationService;
         _prompts = new ControlPrompts(World, localizationService, settings);
         _toasts = toastService;
         _stateMachine = stateMachine;
@@ -55,6 +64,12 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
     protected override void Start()
     {
         WindowState.Of(World).ScreenshotSaved += OnScreenshotSaved;
+        if (_preferences is not null)
+        {
+            _preferences.SaveFailed += OnSaveFailed;
+            // A save may have failed before this object came to listen (the repair of a damaged file).
+            if (_preferences.LastSaveFailure is { } earlier) OnSaveFailed(earlier);
+        }
         // A development start (--level) goes straight to its scene; every other run walks the whole flow.
         var start = _launchOptions.StartScene;
         if (string.IsNullOrEmpty(start))
@@ -71,9 +86,29 @@ public sealed class GameBootstrapper : Component, ICoroutineRunner, IMainThreadD
             _sceenLoader?.Load(start);
     }
 
-    protected override void Update() => Drain();
+    protected override void Update()
+    {
+        Drain();
+        TellSaveFailure();
+    }
 
-    protected override void OnDestroy() => WindowState.Of(World).ScreenshotSaved -= OnScreenshotSaved;
+    protected override void OnDestroy()
+    {
+        WindowState.Of(World).ScreenshotSaved -= OnScreenshotSaved;
+        if (_preferences is not null) _preferences.SaveFailed -= OnSaveFailed;
+    }
+
+    /// <summary>The log has the reason; the player hears once that the game is not being kept, so they do not play on for nothing.</summary>
+    private void OnSaveFailed(string reason) => _saveFailureUntold = true;
+
+    /// <summary>Saves fail most at a level's end, under the story screen and before a scene load would take a toast away: it waits for play or the menu.</summary>
+    private void TellSaveFailure()
+    {
+        if (!_saveFailureUntold || _toasts is null || _localization is null) return;
+        if (_stateMachine.ActiveState is not (GameLoopState or MainMenuState) || _uiFactory?.Blackout.Exists() == true) return;
+        _saveFailureUntold = false;
+        _toasts.ShowText(_localization.GetTranslateByKey(TranslatableKey.ProgressNotSaved));
+    }
 
     /// <summary>A short toast with the file's name, so a player knows the key did something.</summary>
     private void OnScreenshotSaved(string file)

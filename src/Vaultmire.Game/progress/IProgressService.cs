@@ -11,7 +11,7 @@ public interface IProgressService
     void LoadProgress();
 
     LevelEnum GetCurrentLevel();
-    /// <summary>This run plays that level (a development start); the saved progress never moves back behind where it was.</summary>
+    /// <summary>This run plays that level (a development start); the saved current level stays until the run plays that one itself.</summary>
     void StartRunAt(LevelEnum level);
     void SetNewCurrentLevel(LevelEnum level);
     /// <summary>Back to the first level; hints, memories and the language flag stay.</summary>

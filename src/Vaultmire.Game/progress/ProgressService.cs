@@ -66,8 +66,9 @@ public sealed class ProgressService : IProgressService
         {
             var nearest = NearestPlayable(_userProgress.CurrentLevel);
             problems.Add($"the current level {LevelName(_userProgress.CurrentLevel)} cannot be played, so the game continues from {nearest}");
-            // A level of the game whose scene is gone stays saved, so it plays again once the game is mended.
-            StartRunAt(nearest);
+            // A level of the game whose scene is gone stays saved, so it plays again once the game is mended; a number that is no level goes.
+            if (PlayOrder(_userProgress.CurrentLevel) >= 0) StartRunAt(nearest);
+            else _userProgress.CurrentLevel = nearest;
         }
         if (problems.Count == 0) return;
         var kept = _prefsService.SaveProgressBackup(text);
@@ -104,7 +105,7 @@ public sealed class ProgressService : IProgressService
 
     /// <summary>
     /// Plays this run in another level than the saved one (a development start): hints, memories and
-    /// stories follow that level, and saving never moves the saved progress back behind where it was.
+    /// stories follow that level, and the saved current level stays as it was until the run plays it.
     /// </summary>
     public void StartRunAt(LevelEnum level)
     {
@@ -117,6 +118,8 @@ public sealed class ProgressService : IProgressService
 
     public void SetNewCurrentLevel(LevelEnum level)
     {
+        // A run started elsewhere moves the saved level only from the saved level itself, never past levels not played.
+        if (_runLevelGuard == _userProgress.CurrentLevel) _runLevelGuard = null;
         _userProgress.CurrentLevel = level;
         Save();
     }
@@ -194,11 +197,7 @@ public sealed class ProgressService : IProgressService
     private void Save()
     {
         var live = _userProgress.CurrentLevel;
-        if (_runLevelGuard is { } guarded)
-        {
-            if (PlayOrder(live) < PlayOrder(guarded)) _userProgress.CurrentLevel = guarded;
-            else _runLevelGuard = live;
-        }
+        if (_runLevelGuard is { } guarded) _userProgress.CurrentLevel = guarded;
         try
         {
             _prefsService.SaveProgress(_jsonConvertor.SerializeObject(_userProgress));

@@ -17,14 +17,38 @@ public sealed class ScreenshotFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
+    private static readonly byte[] PngEnd = [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
+    // A picture told apart by its text, written whole: a PNG ends with its end chunk.
+    private static byte[] Png(string content) => [.. System.Text.Encoding.UTF8.GetBytes(content), .. PngEnd];
+
     // Stands in for the native library: it numbers by its own counter from 0 and writes over anything there.
-    private string? Shoot(string content)
+    private string? Shoot(string content) => Shoot(Png(content));
+
+    private string? Shoot(byte[] bytes)
     {
-        File.WriteAllText(Path.Combine(_shots.NativeFolder, $"screenshot{_nativeCounter++:000}.png"), content);
+        File.WriteAllBytes(Path.Combine(_shots.NativeFolder, $"screenshot{_nativeCounter++:000}.png"), bytes);
         return Path.GetFileName(_shots.CollectNative());
     }
 
-    private string Read(string name) => File.ReadAllText(Path.Combine(_dir, name));
+    private string Read(string name)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(_dir, name));
+        return bytes.AsSpan().EndsWith(PngEnd) ? System.Text.Encoding.UTF8.GetString(bytes[..^PngEnd.Length]) : "not whole";
+    }
+
+    [Theory]
+    [InlineData("empty")]
+    [InlineData("cut off")]
+    public void A_shot_a_full_disk_left_empty_or_cut_off_is_removed_and_not_reported(string what)
+    {
+        var whole = Png("a picture");
+        Assert.Null(Shoot(what == "empty" ? [] : whole[..^3]));
+
+        Assert.Empty(Directory.GetFiles(_dir, "*.png"));
+        Assert.Empty(Directory.GetFiles(_shots.NativeFolder));
+        Assert.Equal("screenshot000.png", Shoot(whole));
+    }
 
     [Theory]
     [InlineData(new string[0], "screenshot000.png")]
@@ -33,7 +57,7 @@ public sealed class ScreenshotFolderTests : IDisposable
     [InlineData(new[] { "screenshot001.png" }, "screenshot000.png")]
     public void A_native_shot_keeps_earlier_shots_and_takes_a_free_number(string[] earlier, string expected)
     {
-        foreach (var name in earlier) File.WriteAllText(Path.Combine(_dir, name), "earlier " + name);
+        foreach (var name in earlier) File.WriteAllBytes(Path.Combine(_dir, name), Png("earlier " + name));
 
         Assert.Equal(expected, Shoot("new"));
 
@@ -57,10 +81,10 @@ public sealed class ScreenshotFolderTests : IDisposable
     [Fact]
     public void Shots_left_behind_by_a_run_that_stopped_are_moved_in_oldest_first()
     {
-        File.WriteAllText(Path.Combine(_shots.NativeFolder, "screenshot000.png"), "old");
+        File.WriteAllBytes(Path.Combine(_shots.NativeFolder, "screenshot000.png"), Png("old"));
         File.SetLastWriteTimeUtc(Path.Combine(_shots.NativeFolder, "screenshot000.png"), DateTime.UtcNow.AddMinutes(-5));
-        File.WriteAllText(Path.Combine(_shots.NativeFolder, "screenshot001.png"), "newer");
-        File.WriteAllText(Path.Combine(_dir, "screenshot000.png"), "kept");
+        File.WriteAllBytes(Path.Combine(_shots.NativeFolder, "screenshot001.png"), Png("newer"));
+        File.WriteAllBytes(Path.Combine(_dir, "screenshot000.png"), Png("kept"));
 
         Assert.Equal("screenshot002.png", Path.GetFileName(_shots.CollectNative()));
         Assert.Equal(("kept", "old", "newer"), (Read("screenshot000.png"), Read("screenshot001.png"), Read("screenshot002.png")));

@@ -33,6 +33,13 @@ public class LevelEndFaultTests
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved"));
         Assert.Equal(LevelEnum.Level2, game.Progress.GetCurrentLevel());
+        // Told once in play, not only logged: not under the story screen, and not for every later failure.
+        var told = game.Resolve<Vaultmire.Game.Localization.ILocalizationService>().GetTranslateByKey(Vaultmire.Game.Core.TranslatableKey.ProgressNotSaved);
+        game.Until(() => game.World.FindAll<ToastView>().Any(t => game.Text(t, "Panel/Text") == told), "the player told the save failed");
+        game.Until(() => game.World.FindAll<ToastView>().Count == 0, "the toast gone", 60 * 10);
+        game.Progress.SetHintActive(LevelEnum.Level2, HintEnum.HintText);
+        game.Seconds(1);
+        Assert.Empty(game.World.FindAll<ToastView>());
         foreach (var folder in blocked) Directory.Delete(folder);
         game.Progress.SetHintActive(LevelEnum.Level2, HintEnum.HintHighlight);
         var onDisk = new Engine.Storage.PreferenceStore(Path.Combine(game.DataFolder, "prefs.json"));

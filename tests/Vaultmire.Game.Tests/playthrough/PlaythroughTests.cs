@@ -72,9 +72,10 @@ public class PlaythroughTests
         Assert.True(seen.InOrder([.. expected]), $"{level}: expected in order:\n{string.Join("\n", expected)}\nbut saw:\n{seen}");
         Assert.DoesNotContain(seen.Events, e => e.StartsWith("memory", StringComparison.Ordinal));
 
-        // What is on disk, as the next start reads it.
+        // What is on disk, as the next start reads it: a start straight in a level moves the saved level (the
+        // first, on a fresh save) only when it plays that very level, never past levels not played.
         var saved = new PreferenceStore(Path.Combine(game.Session.Options.DataFolder, GameLauncher.PreferencesFile)).GetString("PROGRESS", "");
-        Assert.Contains($"\"CurrentLevel\":{(int)next}", saved);
+        Assert.Contains($"\"CurrentLevel\":{(int)(level == LevelEnum.Level1 ? next : LevelEnum.Level1)},", saved);
     }
 
     [Fact]

@@ -301,7 +301,7 @@ public class ProgressServiceTests
     }
 
     [Fact]
-    public void ARunStartedElsewhere_PlaysThatLevelAndNeverMovesTheSavedProgressBack()
+    public void ARunStartedElsewhere_PlaysThatLevelAndMovesTheSavedLevelOnlyOnceItPlaysThatLevel()
     {
         var saved = Start();
         saved.SetNewCurrentLevel(LevelEnum.Level10);
@@ -317,7 +317,13 @@ public class ProgressServiceTests
         Assert.Equal(LevelEnum.Level10, after.GetCurrentLevel());
         Assert.True(after.GetHintStates(LevelEnum.Level2_5, HintEnum.HintHighlight));
 
-        run.SetNewCurrentLevel(LevelEnum.Final); // played past the saved level: that is progress
+        run.SetNewCurrentLevel(LevelEnum.Level4);
+        run.SetNewCurrentLevel(LevelEnum.Final); // past the saved level, but never having played it
+        Assert.Equal(LevelEnum.Level10, Start().GetCurrentLevel());
+
+        var atSaved = Start();
+        atSaved.StartRunAt(LevelEnum.Level10);
+        atSaved.SetNewCurrentLevel(LevelEnum.Final); // the saved level itself was played: that is progress
         Assert.Equal(LevelEnum.Final, Start().GetCurrentLevel());
         run.ResetProgress(); // a new game is the player's own choice
         Assert.Equal(LevelEnum.Level1, Start().GetCurrentLevel());
