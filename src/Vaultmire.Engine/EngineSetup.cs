@@ -17,8 +17,10 @@ public static class EngineSetup
         world.AddSystem(new RenderSystem());
         world.AddSystem(new WindowState());
         var presses = options.Headless ? null : new Input.RaylibPresses();
-        world.AddSystem(new UI.UiSystem(presses is null ? new UI.SimulatedUiInput() : new UI.RaylibUiInput(presses)));
-        world.AddSystem(new Input.InputSystem(options.InputDevice ?? (presses is null ? new Input.NoInputDevice() : new Input.RaylibInputDevice(presses))));
+        var screens = world.AddSystem(new UI.UiSystem(presses is null ? new UI.SimulatedUiInput() : new UI.RaylibUiInput(presses)));
+        var input = world.AddSystem(new Input.InputSystem(options.InputDevice ?? (presses is null ? new Input.NoInputDevice() : new Input.RaylibInputDevice(presses))));
+        // The on-screen controls write into the input facility's virtual input, which runs its frames.
+        screens.VirtualInput = input.Virtual;
         world.AddSystem(new Physics.PhysicsSystem());
         world.AddSystem(new Navigation.NavigationSystem());
     }

@@ -38,7 +38,7 @@ public sealed class FolderLayeringTests
         var unplaced = folders.Where(f => !rank.ContainsKey(f!)).ToList();
         Assert.Empty(unplaced);
 
-        var uses = FolderLayers.Uses(GameSource);
+        var uses = FolderLayers.Uses(GameSource, "Vaultmire.Game");
         var upward = uses.Where(u => rank[u.File.Split('/')[0]] < rank[u.Folder]).Except(Upward)
             .Select(u => $"{u.File} uses {u.Folder}").ToList();
         Assert.Empty(upward);
@@ -77,7 +77,7 @@ public sealed class FolderLayeringTests
             Write(root, "ui/Screen.cs", "using Vaultmire.Game.Core;\nnamespace Vaultmire.Game.UI;\npublic sealed class Screen : IContract { Core.Other o; }");
             Write(root, "bin/Stale.cs", "using Vaultmire.Game.UI;\nnamespace Vaultmire.Game.Stale;");
 
-            var uses = FolderLayers.Uses(root).OrderBy(u => u.File).ToList();
+            var uses = FolderLayers.Uses(root, "Vaultmire.Game").OrderBy(u => u.File).ToList();
 
             Assert.Equal([("core/Contract.cs", "ui"), ("ui/Screen.cs", "core")], uses);
         }

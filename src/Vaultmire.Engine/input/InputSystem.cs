@@ -48,7 +48,6 @@ public sealed class InputSystem : WorldSystem
     private readonly List<InputControl> _pressed = new();
     private readonly Func<InputControl, bool> _isHeld;
     private bool _cursorCaptured;
-    private bool _sharedWithScreens;
 
     private sealed class ButtonBinding
     {
@@ -171,12 +170,6 @@ public sealed class InputSystem : WorldSystem
 
     protected internal override void EarlyUpdate()
     {
-        // The on-screen controls write into this world's virtual input; this facility runs its frames.
-        if (!_sharedWithScreens && World.TryGetSystem<UI.UiSystem>() is { } screens)
-        {
-            screens.VirtualInput = Virtual;
-            _sharedWithScreens = true;
-        }
         _device.Poll();
         ReadControls();
         var look = new LookSettings(MouseSensitivity, InvertLook);

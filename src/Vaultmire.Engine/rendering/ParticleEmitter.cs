@@ -6,7 +6,7 @@ namespace Vaultmire.Engine.Rendering;
 /// <summary>How particles mix with what is behind them: added light (fire, sparks) or covering (smoke, dust).</summary>
 public enum ParticleBlend { Additive, Alpha }
 
-/// <summary>One live particle, in world space.</summary>
+/// <summary>One live particle, in world space, or from its emitter for one that moves with it.</summary>
 public struct Particle
 {
     public Vector3 Position;
@@ -23,7 +23,9 @@ public struct Particle
 /// Emits billboard particles from its object along its up axis (flame, smoke, dust, sparks, bursts).
 /// <see cref="Play"/> starts a steady stream, <see cref="Stop"/> ends it and lets the live particles die
 /// out, <see cref="PlayOnce"/> throws one burst (plus a stream for <c>_duration</c> seconds). Particles live
-/// in world space and move in game time, so they freeze while the game is paused.
+/// in world space and move in game time, so they freeze while the game is paused. With <c>_moveWithEmitter</c>
+/// they keep their place beside the emitter instead: a flame on a carried torch stays on its head however
+/// the torch is swung, rather than trailing across the view.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -51,6 +53,7 @@ public sealed class ParticleEmitter : Component
     private bool _lit;
     private int _maxParticles = 200;
     private int _seed;
+    private bool _moveWithEmitter;
 
     private readonly List<Particle> _particles = new();
     private Random _random = new();
@@ -67,6 +70,10 @@ public sealed class ParticleEmitter : Component
     public ParticleBlend Blend => _blend;
     public bool Lit => _lit;
     public float Rate { get => _rate; set => _rate = Math.Max(0f, value); }
+    public bool MovesWithEmitter => _moveWithEmitter;
+
+    /// <summary>Where a particle of this emitter is in the world now.</summary>
+    public Vector3 WorldPosition(in Particle particle) => _moveWithEmitter ? Transform.Position + particle.Position : particle.Position;
 
     public void Play()
     {
@@ -159,7 +166,7 @@ public sealed class ParticleEmitter : Component
         var offset = RandomInSphere() * _emitRadius;
         _particles.Add(new Particle
         {
-            Position = Transform.Position + offset,
+            Position = _moveWithEmitter ? offset : Transform.Position + offset,
             Velocity = direction * _speed * (1f + Jitter(_speedVariance)),
             Age = 0f,
             Lifetime = MathF.Max(0.01f, _lifetime * (1f + Jitter(_lifetimeVariance))),

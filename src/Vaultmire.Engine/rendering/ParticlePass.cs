@@ -7,13 +7,15 @@ namespace Vaultmire.Engine.Rendering;
 /// Draws every live particle as a camera-facing quad after the opaque geometry: depth-tested but not
 /// written, additive ones in any order, covering ones back to front. Fog and, for lit emitters, the
 /// scene's lights are applied per particle on the CPU, which keeps the fragment work to one fetch.
+/// The particles of what is drawn over the world (a carried torch's flame) are drawn in a pass of their own
+/// after it, so a wall the held thing reaches into does not swallow its flame.
 /// </summary>
 internal sealed class ParticlePass
 {
     private readonly List<(Vector3 Position, float Size, Vector4 Color, float Distance)> _covering = new();
     private readonly List<(Vector3 Position, float Size, Vector4 Color)> _glowing = new();
 
-    public void Draw(RenderSystem system, FrameView view, ReadOnlySpan<LightSample> lights, Texture2D texture)
+    public void Draw(RenderSystem system, FrameView view, ReadOnlySpan<LightSample> lights, Texture2D texture, bool overWorld = false)
     {
         _covering.Clear();
         _glowing.Clear();
@@ -22,9 +24,11 @@ internal sealed class ParticlePass
         float fogSpan = MathF.Max(0.01f, env.FogEnd - env.FogStart);
         foreach (var emitter in system.Emitters)
         {
+            if (system.IsOverWorld(emitter.Transform) != overWorld) continue;
             bool covering = emitter.Blend == ParticleBlend.Alpha;
-            foreach (var p in emitter.Particles)
+            foreach (var particle in emitter.Particles)
             {
+                var p = particle with { Position = emitter.WorldPosition(particle) };
                 float life = p.Life01;
                 float size = emitter.SizeAt(life) * p.SizeFactor;
                 if (size <= 0f) continue;

@@ -90,10 +90,13 @@ public sealed class RenderSystem : WorldSystem
     public IReadOnlyList<DrawOverWorld> OverWorld => _overWorld;
 
     /// <summary>Whether a renderer belongs to what is drawn in front of the rest.</summary>
-    public bool IsOverWorld(MeshRenderer renderer)
+    public bool IsOverWorld(MeshRenderer renderer) => IsOverWorld(renderer.Transform);
+
+    /// <summary>Whether a transform lies beneath what is drawn in front of the rest.</summary>
+    public bool IsOverWorld(Scene.Transform transform)
     {
         foreach (var holder in _overWorld)
-            if (holder.Holds(renderer.Transform)) return true;
+            if (holder.Holds(transform)) return true;
         return false;
     }
     internal void Remove(ParticleEmitter e) => _emitters.Remove(e);

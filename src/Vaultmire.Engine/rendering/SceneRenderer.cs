@@ -76,6 +76,7 @@ public sealed class SceneRenderer : IFrameRenderer
             Rlgl.MultMatrixf(GlSpace.ToRaylib(GlSpace.NearestDepth(view.Projection)));
             Rlgl.MatrixMode(MatrixMode.ModelView);
             DrawItems(_overWorld);
+            _particles.Draw(system, view, lights, _textures.Particle, overWorld: true);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -38,8 +38,8 @@ public sealed class UiSystem : WorldSystem
     public IUiInput Input { get; set; }
 
     /// <summary>
-    /// Where the on-screen joystick, look area and buttons write. The input facility hands in the world's
-    /// instance and then runs its frames; until then the screen layer keeps one of its own and runs it.
+    /// Where the on-screen joystick, look area and buttons write. The engine's setup hands in the input
+    /// facility's instance, which runs its frames; until then the screen layer keeps one of its own and runs it.
     /// </summary>
     public VirtualInput VirtualInput
     {

@@ -78,4 +78,25 @@ public class ParticleEmitterTests
         Assert.Equal(0f, fx.SizeAt(1f), 4);
         Assert.Equal(new Color(1f, 0.5f, 0.5f, 0.5f), fx.ColorAt(0.5f));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_moved_emitter_leaves_its_particles_behind_unless_they_move_with_it(bool moveWithEmitter)
+    {
+        using var content = new TestContent();
+        var world = EmitterWorld(content, $$"""{ "_playOnAwake": false, "_burst": 8, "_lifetime": 5, "_speed": 0, "_emitRadius": 0.01, "_moveWithEmitter": {{(moveWithEmitter ? "true" : "false")}} }""");
+        var fx = Emitter(world);
+        fx.PlayOnce();
+        world.Frames(2);
+        var before = fx.Particles.Select(p => fx.WorldPosition(p)).ToArray();
+
+        // A carried torch swung a metre and a half aside in one frame.
+        fx.Transform.Position += new Vector3(1.5f, 0f, 0f);
+        world.Frames(1);
+
+        var shift = moveWithEmitter ? new Vector3(1.5f, 0f, 0f) : Vector3.Zero;
+        var after = fx.Particles.Select(p => fx.WorldPosition(p)).ToArray();
+        Assert.Equal(before.Length, after.Length);
+        for (int i = 0; i < after.Length; i++) Assert.True(Vector3.Distance(before[i] + shift, after[i]) < 1e-4f, $"particle {i}: {before[i]} -> {after[i]}");
+    }
 }

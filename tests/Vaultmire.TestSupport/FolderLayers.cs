@@ -1,19 +1,20 @@
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Vaultmire.Game.Tests;
+namespace Vaultmire.TestSupport;
 
 /// <summary>
-/// Which other game folders each source file names: through a using of their namespace or a name
-/// qualified with it. A folder's namespace is the one its files declare.
+/// Which other folders of a project each source file names: through a using of their namespace or a
+/// name qualified with it. A folder's namespace is the one its files declare, under the project's
+/// namespace (such as "Vaultmire.Game").
 /// </summary>
 public static partial class FolderLayers
 {
-    public const string Prefix = "Vaultmire.Game.";
-
     /// <summary>Every use of another folder under <paramref name="root"/>: (file relative to root, folder used).</summary>
-    public static IReadOnlyList<(string File, string Folder)> Uses(string root)
+    public static IReadOnlyList<(string File, string Folder)> Uses(string root, string project)
     {
+        var declared = new Regex($@"^\s*namespace\s+{Regex.Escape(project)}\.(\w+)\s*[;{{.]", RegexOptions.Multiline);
+        var fullName = new Regex($@"\b{Regex.Escape(project)}\.(\w+)");
         var sources = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
             .Select(path => (Path: path, Folder: FolderOf(root, path)))
             .Where(s => s.Folder is not ("bin" or "obj"))
@@ -21,23 +22,26 @@ public static partial class FolderLayers
             .ToList();
         var folderOf = new Dictionary<string, string>();
         foreach (var s in sources)
-            if (DeclaredNamespace().Match(s.Code) is { Success: true } m) folderOf[m.Groups[1].Value] = s.Folder;
+            if (declared.Match(s.Code) is { Success: true } m) folderOf[m.Groups[1].Value] = s.Folder;
 
         var uses = new List<(string, string)>();
         foreach (var s in sources)
         {
             var file = Path.GetRelativePath(root, s.Path).Replace('\\', '/');
-            foreach (var name in Named(s.Code, folderOf.Keys))
+            foreach (var name in Named(s.Code, folderOf.Keys, fullName))
                 if (folderOf[name] != s.Folder) uses.Add((file, folderOf[name]));
         }
         return uses.Distinct().ToList();
     }
 
-    /// <summary>The game namespaces (last part, such as "UI") that a file's code names.</summary>
-    public static IEnumerable<string> Named(string code, IEnumerable<string> namespaces)
+    /// <summary>The project's namespaces (last part, such as "UI") that a file's code names.</summary>
+    public static IEnumerable<string> Named(string code, IEnumerable<string> namespaces, string project = "Vaultmire.Game") =>
+        Named(code, namespaces, new Regex($@"\b{Regex.Escape(project)}\.(\w+)"));
+
+    private static IEnumerable<string> Named(string code, IEnumerable<string> namespaces, Regex fullName)
     {
         var known = namespaces.ToHashSet();
-        var full = FullName().Matches(code).Select(m => m.Groups[1].Value);
+        var full = fullName.Matches(code).Select(m => m.Groups[1].Value);
         // Inside Vaultmire.Game.X a name like Hero.Hero or UI.Hud reaches the sibling namespace.
         var partial = Qualified().Matches(code).Select(m => m.Groups[1].Value);
         return full.Concat(partial).Where(known.Contains).Distinct();
@@ -97,12 +101,6 @@ public static partial class FolderLayers
         }
         return code.ToString();
     }
-
-    [GeneratedRegex(@"^\s*namespace\s+Vaultmire\.Game\.(\w+)\s*[;{]", RegexOptions.Multiline)]
-    private static partial Regex DeclaredNamespace();
-
-    [GeneratedRegex(@"\bVaultmire\.Game\.(\w+)")]
-    private static partial Regex FullName();
 
     [GeneratedRegex(@"(?<![\w.])(\w+)\s*\.\s*[A-Z]")]
     private static partial Regex Qualified();
