@@ -5,6 +5,7 @@ using Vaultmire.Engine.Hosting;
 using Vaultmire.Engine;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Storage;
+using Vaultmire.Engine.UI;
 using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
 

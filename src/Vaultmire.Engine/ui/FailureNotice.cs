@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vaultmire.Engine.Content;
-using Vaultmire.Engine.UI;
+using Vaultmire.Engine.Hosting;
 
-namespace Vaultmire.Engine.Hosting;
+namespace Vaultmire.Engine.UI;
 
 /// <summary>
 /// Shows why the game cannot start to a player who started it from a launcher and sees no terminal: a native
