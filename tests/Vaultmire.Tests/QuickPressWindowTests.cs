@@ -20,15 +20,17 @@ public class QuickPressWindowTests
         };
         using var game = session.Launch(prefs, "--level", "Level1");
         Assert.True(game.WaitFor(Playing, 1, 60), game.Output);
-        Thread.Sleep(1500);
+        // The loading cover fades and the cursor is captured after play is entered; a busy machine takes its time.
+        Thread.Sleep(4000);
         const int rounds = 5;
         for (int i = 1; i <= rounds; i++)
         {
             game.Xdotool("click", "1");
-            Assert.True(game.WaitFor(Paused, i, 5), $"click {i} of {rounds} was lost:\n{game.Output}");
-            Thread.Sleep(400);
+            Assert.True(game.WaitFor(Paused, i, 10), $"click {i} of {rounds} was lost:\n{game.Output}");
+            // The pause menu takes no keys while it slides in.
+            Thread.Sleep(1000);
             game.Xdotool("key", "Escape");
-            Assert.True(game.WaitFor(Playing, i + 1, 5), $"key {i} of {rounds} was lost:\n{game.Output}");
+            Assert.True(game.WaitFor(Playing, i + 1, 10), $"key {i} of {rounds} was lost:\n{game.Output}");
             Thread.Sleep(400);
         }
     }

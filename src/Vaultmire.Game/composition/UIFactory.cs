@@ -52,9 +52,7 @@ public sealed class UIFactory(IAssetProvider assetProvider, DesktopSettings sett
 
     public HintMenuMediator CreateHintMenu()
     {
-        Log.Info(AsserPath.HintMenuHudPath);
         var hud = _assetProvider.Instantiate(AsserPath.HintMenuHudPath);
-        Log.Info("hud.GetComponent<HintMenuMediator>(");
         var menu = Take<HintMenuMediator>(hud, AsserPath.HintMenuHudPath);
         menu.Construct(settings);
         return menu;

@@ -130,6 +130,7 @@ public class LevelBootstrapper : Component
     private void CanShowHint()
     {
         var level = _progressService.GetCurrentLevel();
+        _progressService.KeepHighlightFromLevelBefore(level);
         if (_progressService.GetHintStates(level, HintEnum.HintHighlight) || _progressService.GetHintStates(level, HintEnum.EnemySlowDown))
             ShowHint();
     }

@@ -24,6 +24,12 @@ public interface IProgressService
     /// <summary>Unlocks, saves and raises <see cref="HintStateChanged"/>, also when already unlocked.</summary>
     void SetHintActive(LevelEnum level, HintEnum hint);
 
+    /// <summary>
+    /// The highlight the player chose in the level before this one (in the catalogue's order) is chosen
+    /// here too, where this level has one, and saved: a player who wanted the way shown keeps it shown.
+    /// </summary>
+    void KeepHighlightFromLevelBefore(LevelEnum level) { }
+
     /// <summary>Marks collected, saves and raises <see cref="MemoryStateChanged"/>, also when already collected.</summary>
     void SetMemoryActive(LevelEnum level);
     bool GetMemoryActive(LevelEnum level);

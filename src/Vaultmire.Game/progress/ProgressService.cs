@@ -62,19 +62,29 @@ public sealed class ProgressService : IProgressService
             return;
         }
         Complete(_userProgress);
+        bool recordSound = problems.Count == 0;
+        PlayerNotice[] sceneGone = [];
         if (!_levelConfigHolder.IsPlayable(_userProgress.CurrentLevel))
         {
-            var nearest = NearestPlayable(_userProgress.CurrentLevel);
-            problems.Add($"the current level {LevelName(_userProgress.CurrentLevel)} cannot be played, so the game continues from {nearest}");
+            var saved = _userProgress.CurrentLevel;
+            var nearest = NearestPlayable(saved);
+            problems.Add($"the current level {LevelName(saved)} cannot be played, so the game continues from {nearest}");
             // A level of the game whose scene is gone stays saved, so it plays again once the game is mended; a number that is no level goes.
-            if (PlayOrder(_userProgress.CurrentLevel) >= 0) StartRunAt(nearest);
+            if (PlayOrder(saved) >= 0)
+            {
+                StartRunAt(nearest);
+                sceneGone = [new PlayerNotice(TranslatableKey.LevelCannotBeLoaded, LevelName(saved), $"Scenes/{LevelName(saved)}.json is missing"),
+                    new PlayerNotice(TranslatableKey.ContinuePlaysEarlier, LevelName(nearest))];
+            }
             else _userProgress.CurrentLevel = nearest;
         }
         if (problems.Count == 0) return;
         var kept = _prefsService.SaveProgressBackup(text);
         foreach (var what in problems) Log.Warning($"Saved progress: {what}.");
         Log.Warning($"The saved progress as it was is kept under {kept}; everything else in it stays.");
-        _notices.Add(new PlayerNotice(TranslatableKey.ProgressRepaired, LevelName(_userProgress.CurrentLevel), kept));
+        // A sound record whose level is gone from the game is no damage to the save: the player hears of the level.
+        if (recordSound && sceneGone.Length > 0) _notices.AddRange(sceneGone);
+        else _notices.Add(new PlayerNotice(TranslatableKey.ProgressRepaired, LevelName(_userProgress.CurrentLevel), kept));
     }
 
     public IReadOnlyList<PlayerNotice> TakeNotices()
@@ -91,7 +101,8 @@ public sealed class ProgressService : IProgressService
     public void PassOver(LevelEnum level, string reason)
     {
         _unloadable.Add(level);
-        _notices.Add(new PlayerNotice(TranslatableKey.LevelCannotBeLoaded, LevelName(level), reason));
+        // The text goes on after the reason, which may end a sentence of its own.
+        _notices.Add(new PlayerNotice(TranslatableKey.LevelCannotBeLoaded, LevelName(level), reason.TrimEnd().TrimEnd('.')));
         var current = GetCurrentLevel();
         if (!_unloadable.Contains(current)) return;
         var order = PlayOrder(current);
@@ -142,6 +153,14 @@ public sealed class ProgressService : IProgressService
 
     public bool GetHintStates(LevelEnum level, HintEnum hint) =>
         FindHintState(FindLevelHints(level), hint)?.enable ?? false;
+
+    public void KeepHighlightFromLevelBefore(LevelEnum level)
+    {
+        int order = PlayOrder(level);
+        if (order <= 0 || order == int.MaxValue || GetHintStates(level, HintEnum.HintHighlight)) return;
+        if (_levelConfigHolder.GetLevelConfig(level) is not { } config || !config.hints.Contains(HintEnum.HintHighlight)) return;
+        if (GetHintStates(_levelConfigHolder.Configs[order - 1].level, HintEnum.HintHighlight)) SetHintActive(level, HintEnum.HintHighlight);
+    }
 
     public void SetHintActive(LevelEnum level, HintEnum hint)
     {

@@ -11,8 +11,8 @@ namespace Vaultmire.Game.UI;
 
 /// <summary>
 /// The controls screen: a press on a slot waits for the new key, mouse button or pad button, Esc
-/// cancels the wait, and a control that already does something else is refused with a message. Every
-/// change is stored and used at once; reset brings back the defaults.
+/// cancels the wait, and a control that already does something else is refused with a message while the
+/// slot goes on waiting. Every change is stored and used at once; reset brings back the defaults.
 /// </summary>
 public sealed class ControlsMenu : Component
 {
@@ -110,11 +110,12 @@ public sealed class ControlsMenu : Component
         _subscriptions.Clear();
     }
 
+    /// <summary>Binds the control, or says why not and keeps the slot listening for another.</summary>
     private void Bind(InputAction action, int slot, InputControl control)
     {
-        _choosing = null;
         if (_map.TryBind(action, slot, control, out var conflict))
         {
+            _choosing = null;
             Commit();
             SetMessage("");
         }

@@ -26,6 +26,13 @@ public sealed class PauseMenuMediator : SettingMenuMediator
 
     private void Continue() => _stateMachine?.Enter<GameLoopState>();
 
+    /// <summary>Leaving the level for the menu loses the way through it, so it is asked first.</summary>
+    protected override void CloseDialog()
+    {
+        if (LocalizationService is { } localization) ConfirmDialog.Ask(World, localization, _audioService, "PauseMenuQuestion", base.CloseDialog);
+        else base.CloseDialog();
+    }
+
     /// <summary>What the level saved stays saved; the level itself starts again next time.</summary>
     private void Quit()
     {

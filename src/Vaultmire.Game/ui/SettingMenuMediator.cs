@@ -90,7 +90,7 @@ public class SettingMenuMediator : MenuScreen
         SetText(_vibrationStateText, TextByState(_vibrationService.IsVibrationEnable()));
     }
 
-    private void CloseDialog() => _stateMachine?.Enter<MainMenuState>();
+    protected virtual void CloseDialog() => _stateMachine?.Enter<MainMenuState>();
 
     private void UpdateButtons()
     {

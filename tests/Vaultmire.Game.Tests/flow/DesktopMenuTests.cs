@@ -71,6 +71,25 @@ public class DesktopMenuTests
     }
 
     [Fact]
+    public void Menu_on_the_pause_menu_asks_before_the_level_is_left()
+    {
+        using var game = new FlowGame();
+        game.Play();
+        game.Machine.Enter<PauseState>();
+        game.Frames(30);
+        var menu = game.Button(game.Screen<PauseMenuMediator>(), "Panel/Buttons/Menu");
+        game.Click(menu);
+        Assert.StartsWith("Leave for the main menu?", game.Screen<ConfirmDialog>().Question);
+        game.Press(UiKey.Cancel);
+        Assert.Empty(game.LiveScreens<ConfirmDialog>());
+        Assert.IsType<PauseState>(game.Active);
+
+        game.Click(menu);
+        game.Click(game.Screen<ConfirmDialog>().YesButton!);
+        Assert.IsType<MainMenuState>(game.Active);
+    }
+
+    [Fact]
     public void Keys_open_the_hint_and_pause_menus_from_play_and_the_esc_that_closes_a_menu_opens_no_other()
     {
         var device = new SyntheticInputDevice();

@@ -52,7 +52,7 @@ public sealed class ControlsTests : IDisposable
         _device.Tap(Key.H);
         _world.Frames(1);
         Assert.Equal("H is already used for “Hints”.", menu.Message);
-        menu.Choose(InputAction.Drop, 0);
+        Assert.Equal((InputAction.Drop, 0), menu.Choosing); // still listening: another key can follow at once
         _device.Tap(Key.Escape);
         _world.Frames(1);
         Assert.Null(menu.Choosing);

@@ -81,6 +81,35 @@ public class ProgressServiceTests
         Assert.Equal(savesBefore + 2, _prefs.Saved.Count);
     }
 
+    [Theory]
+    // Sample catalogue order: Level1, Level2_5, Level4 (all with a highlight), Level10; Level3 has none.
+    [InlineData(LevelEnum.Level1, LevelEnum.Level2_5, true)]
+    [InlineData(LevelEnum.Level2_5, LevelEnum.Level4, true)]
+    [InlineData(LevelEnum.Level1, LevelEnum.Level4, false)]  // chosen two levels back, not in the one before
+    [InlineData(null, LevelEnum.Level2_5, false)]
+    [InlineData(LevelEnum.Level2_5, LevelEnum.Level1, false)] // the first level has none before it
+    public void KeepHighlightFromLevelBefore_ChoosesTheHighlightOnlyWhereTheLevelJustBeforeHadIt(LevelEnum? chosen, LevelEnum level, bool kept)
+    {
+        var catalogue = Catalogue.Sample();
+        var service = Start(catalogue);
+        if (chosen is { } before) service.SetHintActive(before, HintEnum.HintHighlight);
+
+        service.KeepHighlightFromLevelBefore(level);
+
+        Assert.Equal(kept, service.GetHintStates(level, HintEnum.HintHighlight));
+        Assert.Equal(kept, new ProgressService(_convertor, _prefs, catalogue).GetHintStates(level, HintEnum.HintHighlight));
+    }
+
+    [Fact]
+    public void KeepHighlightFromLevelBefore_AddsNoHighlightToALevelThatHasNone()
+    {
+        var catalogue = new Catalogue(Catalogue.Entry(LevelEnum.Level1, HintEnum.HintHighlight), Catalogue.Entry(LevelEnum.Level2, HintEnum.HintText));
+        var service = Start(catalogue);
+        service.SetHintActive(LevelEnum.Level1, HintEnum.HintHighlight);
+        service.KeepHighlightFromLevelBefore(LevelEnum.Level2);
+        Assert.False(service.GetHintStates(LevelEnum.Level2, HintEnum.HintHighlight));
+    }
+
     [Fact]
     public void SetMemoryActive_RaisesItsEventOnEveryCallAndCountsEachPictureOnce()
     {
@@ -259,6 +288,12 @@ public class ProgressServiceTests
         Assert.Contains(log.Messages, m => m.Contains("cannot be played"));
         Assert.Equal(text, _store.GetString(PrefsService.ProgressBackupKey));
         Assert.True(service.GetHintStates(LevelEnum.Level4, HintEnum.HintHighlight));
+        // A level of the game whose scene is gone is told as such and stays saved; a number that is no level is repaired away.
+        bool ofTheGame = stored is (int)LevelEnum.Level10 or (int)LevelEnum.Final;
+        Assert.Equal(ofTheGame ? [TranslatableKey.LevelCannotBeLoaded, TranslatableKey.ContinuePlaysEarlier] : [TranslatableKey.ProgressRepaired],
+            service.TakeNotices().Select(n => n.Text));
+        service.SetHintActive(LevelEnum.Level4, HintEnum.EnemySlowDown);
+        Assert.Contains($"\"CurrentLevel\":{(ofTheGame ? stored : (int)continues)},", _store.GetString(PrefsService.ProgressKey));
     }
 
     [Fact]

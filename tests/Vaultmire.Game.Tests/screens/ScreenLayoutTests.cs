@@ -21,7 +21,7 @@ public class ScreenLayoutTests
     private static readonly LevelEnum[] _levels = Enum.GetValues<LevelEnum>().Where(l => l is not LevelEnum.None and not LevelEnum.Final).ToArray();
 
     public static TheoryData<string> Screens() =>
-        new() { "MainMenu", "Calibration", "Settings", "Pause", "Language", "Hint", "Memory", "Story", "Final" };
+        new() { "MainMenu", "Calibration", "Settings", "Pause", "Controls", "Question", "Language", "Hint", "Memory", "Story", "Final" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -118,6 +118,11 @@ public class ScreenLayoutTests
                 pause.Construct(w.Machine, audio, vibration, w.Language);
                 return pause.Object;
             }
+            case "Controls":
+                return ControlsMenu.Open(w.World, w.Language, audio, w.Ui.Settings).Object;
+            case "Question":
+                // The longest question the desktop asks.
+                return ConfirmDialog.Ask(w.World, w.Language, audio, "PauseMenuQuestion", () => { }).Object;
             case "Language":
             {
                 var list = w.Factory.CreateLanguageMenu();

@@ -70,16 +70,21 @@ public class ToastServiceTests
     }
 
     [Fact]
-    public void The_toast_sits_near_the_bottom_centre_and_its_text_fits_inside_it()
+    public void The_toast_sits_near_the_bottom_centre_clear_of_the_prompts_and_its_text_fits_inside_it()
     {
         _texts.Texts[TranslatableKey.NeedTheRightKey] = "Для этого нужен правильный ключ, и найти его будет непросто.";
+        var hud = _ui.Factory.CreateGameHud();
+        var prompts = new[] { "UsePrompt", "DropPrompt" }.Select(name => hud.Object.Find(name)!).ToList();
         _toasts.ShowToast(TranslatableKey.NeedTheRightKey);
         _ui.Frames(30);
+        foreach (var prompt in prompts) prompt.SetActive(true);
         _ui.Ui.LayOut(_ui.World.ScreenSize);
         var panel = OnScreen()[0].Object.Find("Panel")!.GetComponent<UiRect>()!;
         var canvas = _ui.Ui.Scale.CanvasSize;
         Assert.InRange(panel.Rect.Center.X, canvas.X / 2 - 1, canvas.X / 2 + 1);
         Assert.True(panel.Rect.Center.Y > canvas.Y * 0.6f);
+        foreach (var prompt in prompts)
+            Assert.False(panel.Rect.Overlaps(prompt.GetComponent<UiRect>()!.Rect), $"the toast {panel.Rect} covers the {prompt.Name} {prompt.GetComponent<UiRect>()!.Rect}");
         var text = panel.GetComponentInChildren<UiRichText>()!;
         var layout = text.Layout();
         Assert.Empty(layout.Missing);
