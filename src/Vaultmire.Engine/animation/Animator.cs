@@ -39,16 +39,12 @@ public sealed class Animator : Component
         if (Known(name, AnimatorParameterType.Trigger)) _setTriggers.Add(name);
     }
 
-    public void ResetTrigger(string name) => _setTriggers.Remove(name);
-
     public bool IsTriggerSet(string name) => _setTriggers.Contains(name);
 
     public void SetBool(string name, bool value)
     {
         if (Known(name, AnimatorParameterType.Bool)) _values[name] = value ? 1f : 0f;
     }
-
-    public bool GetBool(string name) => _values.TryGetValue(name, out var v) && v != 0f;
 
     public void SetFloat(string name, float value)
     {

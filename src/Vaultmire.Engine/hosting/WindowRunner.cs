@@ -12,8 +12,6 @@ public sealed class WindowRunner
 
     public WindowRunner(WindowOptions options) => _options = options;
 
-    public static void QuietNativeLog() => RaylibLog.Route();
-
     public int Run(World world, IFrameRenderer renderer)
     {
         RaylibLog.Route();

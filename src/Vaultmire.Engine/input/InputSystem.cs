@@ -124,9 +124,6 @@ public sealed class InputSystem : WorldSystem
         binding.Controls = controls.ToArray();
     }
 
-    /// <summary>The controls bound to a virtual button.</summary>
-    public IReadOnlyList<InputControl> ButtonControls(string name) => _buttons.TryGetValue(name, out var b) ? b.Controls : [];
-
     /// <summary>Sets the keys or buttons that push an engine axis up and down, besides its stick and the mouse.</summary>
     public void BindAxis(string name, IEnumerable<InputControl> positive, IEnumerable<InputControl> negative)
     {

@@ -24,8 +24,6 @@ public sealed class VirtualInput
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
-    public bool AxisExists(string name) => _axes.ContainsKey(name);
-
     /// <summary>The button went down in this frame.</summary>
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.DownFrame == _frame;
 

@@ -92,25 +92,6 @@ public sealed class NavAgent : Component
         return Plan();
     }
 
-    public void ResetPath()
-    {
-        _hasDestination = false;
-        _planned = false;
-        _corners.Clear();
-        _corner = 0;
-    }
-
-    /// <summary>Puts the agent straight onto the surface at a point.</summary>
-    public bool Warp(Vector3 position)
-    {
-        Transform.Position = position;
-        _span = -1;
-        Velocity = Vector3.Zero;
-        if (!Locate()) return false;
-        if (_hasDestination) Plan();
-        return true;
-    }
-
     protected override void OnEnable()
     {
         _system = World.TryGetSystem<NavigationSystem>();

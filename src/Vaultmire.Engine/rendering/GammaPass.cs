@@ -56,14 +56,6 @@ internal sealed class GammaPass
         Raylib.EndShaderMode();
     }
 
-    /// <summary>A picture (texture pixels) into a screen rectangle, keeping its transparency.</summary>
-    public void DrawPicture(Texture2D texture, Rectangle source, Rectangle destination, float gamma, RlColor tint)
-    {
-        (IsUnit(gamma) ? _unit : _plain).Begin(gamma, 0f, opaque: false);
-        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
-        Raylib.EndShaderMode();
-    }
-
     /// <summary>One variant of the final pass's shader and its uniforms (the outline ones are absent from the plain variants).</summary>
     private sealed class Program
     {

@@ -22,12 +22,6 @@ public sealed class CoroutineScheduler
         return coroutine;
     }
 
-    public void StopAll(Component owner)
-    {
-        foreach (var c in _running)
-            if (c.Owner == owner) c.Stop();
-    }
-
     internal void Tick()
     {
         // Routines started during this pass wait for the next frame; they already ran their first step.

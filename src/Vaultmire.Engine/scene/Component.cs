@@ -74,10 +74,6 @@ public abstract class Component : ILifetime
     /// <summary>Starts a delayed routine owned by this component; it stops when the object is destroyed.</summary>
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine) => World.Coroutines.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => routine?.Stop();
-
-    public void StopAllCoroutines() => World.Coroutines.StopAll(this);
-
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy() => Object.DestroyComponent(this);
 

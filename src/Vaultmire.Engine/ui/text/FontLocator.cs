@@ -41,9 +41,7 @@ public static class FontLocator
         return null;
     }
 
-    /// <summary>The shipped file of a style, or none when the content folder lacks it.</summary>
-    public static string? Shipped(FontStyle style) => Shipped(FileName(style));
-
+    /// <summary>The shipped file of that name, or none when the content folder lacks it.</summary>
     private static string? Shipped(string fileName)
     {
         string content;

@@ -102,9 +102,6 @@ public static class RichTextParser
         return runs;
     }
 
-    /// <summary>The text without its markup, as it is shown.</summary>
-    public static string Strip(string text) => string.Concat(Parse(text, new TextStyle(FontStyle.Regular, Color.White, 1f)).Select(r => r.Text));
-
     private static Color? ParseColor(string value)
     {
         if (_namedColors.TryGetValue(value, out var named)) return named;
