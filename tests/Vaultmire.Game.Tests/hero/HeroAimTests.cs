@@ -49,6 +49,16 @@ public sealed class HeroAimTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_at_the_feet_is_taken_looking_down_from_standing_height()
+    {
+        _world.Table(new Vector3(0f, 0f, 0f), new Vector3(6f, 0.2f, 6f), topHeight: 0f);
+        var photo = _world.Thing<ExitKey>(new Vector3(0f, 0.05f, 0.3f), "AtTheFeet");
+        var hero = _world.CreateHero(cameraRotation: new Vector3(80f, 0f, 0f));
+        _world.Frames(3);
+        Assert.Same(photo, hero.CurrentInteractionObject);
+    }
+
+    [Fact]
     public void A_thing_to_take_wins_over_the_fixed_one_it_lies_in_and_over_the_wall_beside_it()
     {
         // An open chest: its body solid below the crosshair, its drawn box (the lid standing up) around the loot on it.
