@@ -12,6 +12,9 @@ public sealed record CommandLine
     public string? Level { get; init; }
     public bool Bench { get; init; }
     public bool BenchCompare { get; init; }
+    public bool NoCull { get; init; }
+    public bool CullCheck { get; init; }
+    public (int Width, int Height)? Size { get; init; }
     public bool Touch { get; init; }
     public bool NoAnalytics { get; init; }
     public bool Autoplay { get; init; }
@@ -29,6 +32,9 @@ public sealed record CommandLine
           --bench             print timing figures at the end ("bench frame" first: every frame)
           --bench-compare     like --bench, drawing every other frame the plain way: "bench ours"
                               against "bench raw" (window only)
+          --size WxH          open the window at that size (1920x1080), kept for later starts
+          --no-cull           draw everything the camera faces, hidden or not (to check what is culled)
+          --cull-check        every 30 frames draw the view culled and not, and log how the two differ
           --touch             use the on-screen touch controls instead of keyboard and mouse
           --no-analytics      record no analytics events
           --autoplay          let the bot play: from the main menu through every level to the ending,
@@ -60,6 +66,9 @@ public sealed record CommandLine
                 "--level" => result with { Level = Value() },
                 "--bench" => result with { Bench = true },
                 "--bench-compare" => result with { Bench = true, BenchCompare = true },
+                "--no-cull" => result with { NoCull = true },
+                "--cull-check" => result with { CullCheck = true },
+                "--size" => result with { Size = SizeOf(Value()) },
                 "--touch" => result with { Touch = true },
                 "--no-analytics" => result with { NoAnalytics = true },
                 "--autoplay" => result with { Autoplay = true },
@@ -71,6 +80,9 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    private static (int, int) SizeOf(string text) =>
+        Vaultmire.Engine.Hosting.WindowOptions.ParseSize(text) ?? throw new FormatException($"--size takes a width and height such as 1920x1080, not '{text}'.");
 
     // An empty folder would fall back to the player's own data folder, which is what the option is for avoiding.
     private static string Folder(string text) =>

@@ -72,6 +72,8 @@ static int Run(CommandLine line, string dataFolder)
     var content = new ContentLibrary(ContentLibrary.Locate());
     Log.Info($"Content from {content.Root}.");
     ContentLocation.CheckReadable(content.Root);
+    // Sculpted meshes are kept beside the player's files, so the second start of a level skips sculpting.
+    Vaultmire.Engine.Sculpting.FigureMeshCache.Folder = Path.Combine(dataFolder, "cache");
     var options = new LaunchOptions
     {
         StartScene = line.Level,
@@ -92,6 +94,11 @@ static int Run(CommandLine line, string dataFolder)
     Vaultmire.Game.Autoplay.Autoplayer.StartIfAsked(session, line.AutoplayMemories, quitAfterEnding: line.Frames is null);
     session.World.Bench.Enabled = line.Bench;
     session.World.Bench.Compare = line.BenchCompare;
+    if (session.World.TryGetSystem<Vaultmire.Engine.Rendering.RenderSystem>() is { } render)
+    {
+        render.Culls = !line.NoCull;
+        render.ChecksCulling = line.CullCheck;
+    }
 
     int frames;
     if (line.Headless)
@@ -102,7 +109,10 @@ static int Run(CommandLine line, string dataFolder)
     }
     else
     {
-        var window = new WindowOptions { Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
+        var settings = session.Container.Resolve<Vaultmire.Game.Input.DesktopSettings>();
+        if (line.Size is { } asked) settings.WindowSize = asked;
+        var size = settings.WindowSize ?? (1280, 720);
+        var window = new WindowOptions { Width = size.Width, Height = size.Height, Frames = line.Frames, ScreenshotFile = line.Screenshot, ScreenshotFolder = dataFolder };
         frames = new WindowRunner(window).Run(session.World, EngineSetup.CreateRenderer(session.World));
     }
     Log.Info($"Vaultmire stopped after {frames} frames.");

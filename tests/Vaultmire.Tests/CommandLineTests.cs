@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal(new CommandLine { Bench = true, BenchCompare = true }, CommandLine.Parse(["--bench-compare"]));
         Assert.Equal(new CommandLine { Autoplay = true, AutoplayMemories = true }, CommandLine.Parse(["--autoplay-memories"]));
         Assert.True(CommandLine.Parse(["--version"]).Version);
+        Assert.Equal(new CommandLine { Size = (1920, 1080), NoCull = true }, CommandLine.Parse(["--size", "1920x1080", "--no-cull"]));
     }
 
     [Theory]
@@ -27,6 +28,11 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--fullscreen")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "1920x")]
+    [InlineData("--size", "-1920x1080")]
+    [InlineData("--size", "19x10")]
+    [InlineData("--size", "1920x1080x3")]
     public void Mistakes_are_reported_not_guessed(params string[] args) =>
         Assert.Throws<FormatException>(() => CommandLine.Parse(args));
 }

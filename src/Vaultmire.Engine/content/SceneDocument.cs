@@ -19,8 +19,11 @@ public sealed class SceneDocument
         Sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var p in root.EnumerateObject())
             if (p.Name != "objects") Sections[p.Name] = p.Value;
-        LayoutBlocks = Sections.TryGetValue("layout", out var layout) ? ReadLayout(file, layout) : [];
+        (Layout, LayoutBlocks) = Sections.TryGetValue("layout", out var layout) ? ReadLayout(file, layout) : (null, []);
     }
+
+    /// <summary>The tile layout of the "layout" section; null without one.</summary>
+    public TileLayout? Layout { get; }
 
     /// <summary>The level geometry of the "layout" section, read once here for every facility that needs it; none without one.</summary>
     public IReadOnlyList<LayoutBlock> LayoutBlocks { get; }
@@ -41,11 +44,12 @@ public sealed class SceneDocument
     }
 
     /// <summary>A layout that cannot be read fails the file, before any scene is replaced by it.</summary>
-    private static List<LayoutBlock> ReadLayout(string file, JsonElement section)
+    private static (TileLayout, List<LayoutBlock>) ReadLayout(string file, JsonElement section)
     {
         try
         {
-            return LayoutGeometry.Build(TileLayout.Parse(section));
+            var layout = TileLayout.Parse(section);
+            return (layout, LayoutGeometry.Build(layout));
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or KeyNotFoundException)
         {

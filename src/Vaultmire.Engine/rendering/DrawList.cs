@@ -12,6 +12,7 @@ internal sealed class DrawItem
     /// <summary>Texture coordinates times xy plus zw: the material's tiling, or a picture fitted to its plane.</summary>
     public Vector4 UvTransform;
     public float Distance;
+    public bool IsChunk;
     public int LightCount;
     public readonly float[] LightPositions = new float[LightPicker.MaxPerDraw * 3];
     public readonly float[] LightColors = new float[LightPicker.MaxPerDraw * 4];
@@ -31,13 +32,14 @@ internal sealed class DrawList
 
     public void Clear() => _items.Clear();
 
-    public void Add(Mesh mesh, Material material, Matrix4x4 model, Vector4 uvTransform, Vector3 min, Vector3 max, Vector3 eye, ReadOnlySpan<LightSample> lights)
+    public void Add(Mesh mesh, Material material, Matrix4x4 model, Vector4 uvTransform, Vector3 min, Vector3 max, Vector3 eye, ReadOnlySpan<LightSample> lights, bool isChunk = false)
     {
         var item = _items.Count < _pool.Count ? _pool[_items.Count] : Grow();
         item.Mesh = mesh;
         item.Material = material;
         item.Model = model;
         item.UvTransform = uvTransform;
+        item.IsChunk = isChunk;
         var nearest = Vector3.Clamp(eye, min, max);
         item.Distance = Vector3.Distance(eye, nearest);
         item.LightCount = LightPicker.Pick(lights, min, max, _chosen);

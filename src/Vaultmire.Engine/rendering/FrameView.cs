@@ -7,6 +7,7 @@ public readonly struct FrameView
 {
     private readonly Quaternion _inverseRotation;
     private readonly Vector3 _sideX, _sideY;
+    private readonly float _tanHalfFov;
 
     /// <param name="shakeOffset">Camera shake in the camera's own axes.</param>
     /// <param name="shakeRoll">Camera shake as a roll about the forward axis, in degrees.</param>
@@ -19,6 +20,7 @@ public readonly struct FrameView
         Projection = camera.ProjectionMatrix(aspect);
         _inverseRotation = Quaternion.Inverse(Rotation);
         float tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
+        _tanHalfFov = tanY;
         // Outward normals of the right and top planes in camera space; the left and bottom mirror them.
         _sideX = Vector3.Normalize(new Vector3(1f, 0f, -tanX));
         _sideY = Vector3.Normalize(new Vector3(0f, 1f, -tanY));
@@ -33,6 +35,9 @@ public readonly struct FrameView
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>Pixels that one unit across covers at one unit from the eye, in a picture this many pixels high.</summary>
+    public float PixelsPerUnit(int height) => height / 2f / _tanHalfFov;
 
     /// <summary>Whether any of a sphere may be on screen.</summary>
     public bool Sees(Vector3 center, float radius)

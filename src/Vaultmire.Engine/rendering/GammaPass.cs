@@ -29,21 +29,22 @@ internal sealed class GammaPass
     /// <summary>Whether a gamma leaves colours as they are, so the power can be left out.</summary>
     internal static bool IsUnit(float gamma) => MathF.Abs(gamma - 1f) < 1e-4f;
 
-    /// <summary>The 3D view: flipped from the target into the whole window, with vignette and outlines.</summary>
-    public void DrawView(RenderTexture2D target, float gamma, float vignette, OutlineFrame outlines)
+    /// <summary>The 3D view: flipped from the target (of any size) into the whole window, with vignette and outlines.</summary>
+    public void DrawView(RenderTexture2D target, int windowWidth, int windowHeight, float gamma, float vignette, OutlineFrame outlines)
     {
         int width = target.Texture.Width, height = target.Texture.Height;
         bool unit = IsUnit(gamma);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         (unit ? _unit : _plain).Begin(gamma, vignette, opaque: true);
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, RlColor.White);
         Raylib.EndShaderMode();
-        if (outlines.Count > 0) DrawOutlines(target, unit ? _unitOutlined : _outlined, gamma, vignette, outlines);
+        if (outlines.Count > 0) DrawOutlines(target, windowWidth / (float)width, unit ? _unitOutlined : _outlined, gamma, vignette, outlines);
         Rlgl.EnableColorBlend();
     }
 
-    private static void DrawOutlines(RenderTexture2D target, Program program, float gamma, float vignette, OutlineFrame outlines)
+    /// <param name="zoom">Window pixels per texel of the target.</param>
+    private static void DrawOutlines(RenderTexture2D target, float zoom, Program program, float gamma, float vignette, OutlineFrame outlines)
     {
         int width = target.Texture.Width, height = target.Texture.Height;
         program.Begin(gamma, vignette, opaque: true);
@@ -51,7 +52,7 @@ internal sealed class GammaPass
         // The box is in texels (y up); the negative source height flips it the way the whole view is flipped.
         var b = outlines.Box;
         var source = new Rectangle(b.X, b.Y, b.Z - b.X, -(b.W - b.Y));
-        var destination = new Rectangle(b.X, height - b.W, b.Z - b.X, b.W - b.Y);
+        var destination = new Rectangle(b.X * zoom, (height - b.W) * zoom, (b.Z - b.X) * zoom, (b.W - b.Y) * zoom);
         Raylib.DrawTexturePro(target.Texture, source, destination, Vector2.Zero, 0f, RlColor.White);
         Raylib.EndShaderMode();
     }

@@ -17,10 +17,12 @@ internal sealed class GpuMeshes
 
     public IReadOnlyList<(LevelChunk Chunk, Mesh Mesh)> Level => _level;
 
-    /// <summary>What a renderer draws: its own mesh if it has one, else its primitive.</summary>
-    public Mesh For(MeshRenderer renderer)
+    /// <summary>What a renderer draws: its own mesh (or one of its coarser ones) if it has one, else its primitive; null for an empty mesh.</summary>
+    public Mesh? For(MeshRenderer renderer, int detail = 0)
     {
         if (renderer.Mesh is not { } data) return Primitive(renderer.Primitive, renderer.Size, renderer.Segments);
+        if (detail > 0 && detail <= renderer.Coarser.Count) data = renderer.Coarser[detail - 1];
+        if (data.VertexCount == 0) return null;
         if (!_made.TryGetValue(data, out var mesh)) _made[data] = mesh = Upload(data);
         return mesh;
     }

@@ -14,7 +14,7 @@ public sealed record LevelChunk(string Material, MeshData Mesh, Vector3 Min, Vec
 /// </summary>
 public static class LevelMeshes
 {
-    public const float DefaultChunkSize = 8f;
+    public const float DefaultChunkSize = 4f;
     private const float Epsilon = 1e-3f;
 
     public static List<LevelChunk> Build(IReadOnlyList<LayoutBlock> blocks, float chunkSize = DefaultChunkSize)

@@ -36,6 +36,12 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>The grid <see cref="Mesh"/> was meshed on, in local units (0: not a meshed surface).</summary>
+    public float MeshCell { get; set; }
+
+    /// <summary>The same surface meshed on grids twice as coarse each, drawn in its place when it is small on screen.</summary>
+    public IReadOnlyList<MeshData> Coarser { get; set; } = [];
+
     /// <summary>The box around the drawn shape in the object's own space (before its scale).</summary>
     public (Vector3 Min, Vector3 Max) LocalBounds() => _mesh is not null ? _meshBounds : (-_size / 2f, _size / 2f);
 

@@ -40,7 +40,8 @@ internal sealed class OutlinePass
     }
 
     /// <summary>Stamps the outlined meshes; call inside the 3D pass, after everything that blends.</summary>
-    public void Stamp(RenderSystem system, Camera camera, GpuMeshes meshes, int width, int height, OutlineFrame frame)
+    /// <param name="width">The target's size in texels; <paramref name="scale"/> is its share of the window's, so lines keep their width on screen.</param>
+    public void Stamp(RenderSystem system, Camera camera, GpuMeshes meshes, int width, int height, float scale, OutlineFrame frame)
     {
         frame.Count = 0;
         var min = new Vector2(float.MaxValue);
@@ -60,11 +61,11 @@ internal sealed class OutlinePass
             int k = frame.Count++;
             var c = outline.Color;
             (frame.Colors[k * 4], frame.Colors[k * 4 + 1], frame.Colors[k * 4 + 2], frame.Colors[k * 4 + 3]) = (c.R, c.G, c.B, c.A);
-            frame.Widths[k] = Math.Clamp(outline.Width, 1f, 16f);
+            frame.Widths[k] = Math.Clamp(outline.Width * scale, 1f, 16f);
             Raylib.SetShaderValue(_stamp, _value, k / 255f, ShaderUniformDataType.Float);
             foreach (var part in parts)
             {
-                Raylib.DrawMesh(meshes.For(part), _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
+                if (meshes.For(part) is { } mesh) Raylib.DrawMesh(mesh, _stampMaterial, GlSpace.ToRaylib(part.Transform.LocalToWorld));
                 Grow(part, camera, width, height, ref min, ref max);
             }
         }

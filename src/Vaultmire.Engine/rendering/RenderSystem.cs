@@ -21,6 +21,10 @@ public sealed class RenderSystem : WorldSystem
     private readonly Dictionary<string, Material> _layoutMaterials = new(StringComparer.Ordinal);
     private readonly RawBenchClock _rawBench = new();
     private float _brightness = DefaultBrightness;
+    private readonly RenderScaleGovernor _governor = new();
+    private RenderScale _scale;
+    private long _lastViewStart;
+    private double _lastViewMs;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     private readonly List<DrawOverWorld> _overWorld = new();
@@ -33,6 +37,15 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>The active scene's merged level meshes (empty without a layout).</summary>
     public IReadOnlyList<LevelChunk> Level { get; private set; } = [];
 
+    /// <summary>Which cells of the active scene's layout see which (null without a layout).</summary>
+    public CellVisibility? Visibility { get; private set; }
+
+    /// <summary>Whether the window leaves out what the camera's cell cannot see; off only to check that nothing visible is lost.</summary>
+    public bool Culls { get; set; } = true;
+
+    /// <summary>Whether the window now and then draws a frame both culled and not and logs how the two differ.</summary>
+    public bool ChecksCulling { get; set; }
+
     /// <summary>Counts up each time <see cref="Level"/> is replaced, so the GPU copy knows to follow.</summary>
     public int LevelVersion { get; private set; }
 
@@ -41,6 +54,30 @@ public sealed class RenderSystem : WorldSystem
     {
         get => _brightness;
         set => _brightness = Math.Clamp(float.IsFinite(value) ? value : DefaultBrightness, MinBrightness, MaxBrightness);
+    }
+
+    /// <summary>The player's render scale for the 3D view (the interface is always drawn at full size).</summary>
+    public RenderScale Scale
+    {
+        get => _scale;
+        set
+        {
+            if (value == _scale) return;
+            _scale = value;
+            _governor.Reset();
+        }
+    }
+
+    /// <summary>The 3D view's share of the window's pixels this frame: the fixed choice, or Auto's current step.</summary>
+    public float ScaleInUse => _scale == RenderScale.Auto ? _governor.Scale : RenderScales.Share(_scale);
+
+    /// <summary>The window drew the 3D view, starting at a timestamp and taking so long; Auto learns from it.</summary>
+    internal void ViewDrawn(long startedAt, double drawMs)
+    {
+        if (_lastViewStart != 0 && _scale == RenderScale.Auto)
+            _governor.Frame(System.Diagnostics.Stopwatch.GetElapsedTime(_lastViewStart, startedAt).TotalMilliseconds, _lastViewMs);
+        _lastViewStart = startedAt;
+        _lastViewMs = drawMs;
     }
 
     /// <summary>Paints the procedural textures a scene shows while it loads, once a window draws (headless runs never need them).</summary>
@@ -111,6 +148,9 @@ public sealed class RenderSystem : WorldSystem
         Environment = SceneEnvironment.Parse(scene.Section("environment"));
         _layoutMaterials.Clear();
         Level = scene.LayoutBlocks.Count > 0 ? LevelMeshes.Build(scene.LayoutBlocks.ToList()) : [];
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        Visibility = scene.Layout is { } layout ? CellVisibility.Build(layout) : null;
+        if (Visibility is not null) Runtime.Log.Info($"Cell visibility of {scene.Name} worked out in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
         LevelVersion++;
         if (PaintsAhead) PaintAhead(scene);
     }
@@ -131,6 +171,7 @@ public sealed class RenderSystem : WorldSystem
     protected internal override void SceneUnloading(Scene.Scene scene)
     {
         Level = [];
+        Visibility = null;
         LevelVersion++;
     }
 

@@ -12,6 +12,7 @@ public sealed class Bench
 {
     private readonly Dictionary<string, List<double>> _series = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
+    private readonly HashSet<string> _counts = new(StringComparer.Ordinal);
 
     public bool Enabled { get; set; }
 
@@ -32,6 +33,14 @@ public sealed class Bench
         list.Add(milliseconds);
     }
 
+    /// <summary>Records a per-frame amount that is not a time (things drawn, a scale); reported by its median.</summary>
+    public void Count(string name, double value)
+    {
+        if (!Enabled) return;
+        _counts.Add(name);
+        Record(name, value);
+    }
+
     /// <summary>Times an action into a series (no cost beyond the call when benchmarking is off).</summary>
     public void Time(string name, Action action)
     {
@@ -49,6 +58,11 @@ public sealed class Bench
         {
             var values = _series[name].Order().ToArray();
             if (values.Length == 0) continue;
+            if (_counts.Contains(name))
+            {
+                yield return string.Create(CultureInfo.InvariantCulture, $"bench {name} median={Percentile(values, 0.5):0.###} frames={values.Length}");
+                continue;
+            }
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"bench {name} median_ms={Percentile(values, 0.5):0.###} p99_ms={Percentile(values, 0.99):0.###} frames={values.Length}");
         }

@@ -9,8 +9,9 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly Dictionary<string, JsonElement> _sections;
 
-    internal Scene(string name, string sourceFile, Dictionary<string, JsonElement> sections, IReadOnlyList<LayoutBlock>? layoutBlocks = null)
+    internal Scene(string name, string sourceFile, Dictionary<string, JsonElement> sections, IReadOnlyList<LayoutBlock>? layoutBlocks = null, TileLayout? layout = null)
     {
+        Layout = layout;
         Name = name;
         SourceFile = sourceFile;
         _sections = sections;
@@ -19,6 +20,9 @@ public sealed class Scene
 
     /// <summary>The level geometry of the scene's layout, read when its file was; none without a layout.</summary>
     public IReadOnlyList<LayoutBlock> LayoutBlocks { get; }
+
+    /// <summary>The tile layout those blocks were built from; null without a layout.</summary>
+    public TileLayout? Layout { get; }
 
     public string Name { get; }
     public string SourceFile { get; }

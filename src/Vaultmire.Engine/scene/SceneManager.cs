@@ -93,7 +93,7 @@ public sealed class SceneManager
             _world.NotifySceneUnloading(old);
             foreach (var root in old.Roots.ToArray()) _world.DestroyNow(root);
         }
-        var scene = new Scene(load.Name, document.SourceFile, document.Sections, document.LayoutBlocks);
+        var scene = new Scene(load.Name, document.SourceFile, document.Sections, document.LayoutBlocks, document.Layout);
         ActiveScene = scene;
         foreach (var root in roots)
         {

@@ -8,12 +8,17 @@ namespace Vaultmire.Engine.Sculpting;
 /// <summary>
 /// An organic model authored as data (content/Figures/*.json): named parts of smooth solids melted
 /// together and meshed by <see cref="SurfaceNets"/> while the content loads. Meshes are kept for the
-/// run per file (every copy of a monster, and every reload of its level, draws the same ones).
-/// <c>_cell</c> is the meshing grid in figure units; <c>_materials</c> maps the names solids use to materials.
+/// run per file (every copy of a monster, and every reload of its level, draws the same ones) and in
+/// <see cref="FigureMeshCache"/> between runs. Each part is also meshed on coarser grids, for when it is
+/// small on screen. <c>_cell</c> is the meshing grid in figure units; <c>_materials</c> maps the names
+/// solids use to materials.
 /// </summary>
 public sealed class Figure : ILoadedAsset
 {
     private static readonly ConcurrentDictionary<(string File, DateTime Written), Lazy<IReadOnlyList<SculptedPart>>> _sculpted = new();
+
+    /// <summary>How many times coarser than the finest grid each further mesh of a part is.</summary>
+    public static readonly int[] CoarserGrids = [2, 4];
 
     private float _cell = 0.02f;
     private Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
@@ -36,7 +41,14 @@ public sealed class Figure : ILoadedAsset
         _meshed = _sculpted.GetOrAdd(key, _ => new Lazy<IReadOnlyList<SculptedPart>>(() =>
         {
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var hash = FigureMeshCache.Hash(file);
+            if (FigureMeshCache.TryRead(file, hash) is { } cached)
+            {
+                Runtime.Log.Info($"Figure {Path.GetFileNameWithoutExtension(file)} read from the mesh cache in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
+                return cached;
+            }
             var parts = Sculpt();
+            FigureMeshCache.Write(file, hash, parts);
             var meshes = parts.SelectMany(p => p.Meshes).ToList();
             Runtime.Log.Info($"Figure {Path.GetFileNameWithoutExtension(file)} sculpted in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms: " +
                 $"{parts.Count} parts, {meshes.Sum(m => m.Mesh.VertexCount)} vertices, {meshes.Sum(m => m.Mesh.TriangleCount)} triangles " +
@@ -64,8 +76,16 @@ public sealed class Figure : ILoadedAsset
     private SculptedPart SculptPart(FigurePiece part)
     {
         var field = new SculptField(part.Shapes, part.Blend);
+        float cell = part.Cell > 0f ? part.Cell : _cell;
+        var coarser = CoarserGrids.Select(times => Regions(part, field, cell * times)).ToList();
+        return new SculptedPart(part.Name, part.Parent, part.Pivot, Regions(part, field, cell), cell, coarser);
+    }
+
+    /// <summary>The part meshed on one grid, cut into one mesh per material its surface shows.</summary>
+    private static IReadOnlyList<(string Material, MeshData Mesh)> Regions(FigurePiece part, SculptField field, float cell)
+    {
         var (min, max) = field.Bounds();
-        var whole = SurfaceNets.Mesh(field.Distance, min, max, part.Cell > 0f ? part.Cell : _cell);
+        var whole = SurfaceNets.Mesh(field.Distance, min, max, cell);
         var regions = new Dictionary<string, MeshData>(StringComparer.Ordinal);
         var remap = new Dictionary<(string, int), int>();
         for (int t = 0; t < whole.TriangleCount; t++)
@@ -85,7 +105,7 @@ public sealed class Figure : ILoadedAsset
         foreach (var (name, mesh) in regions)
             if (mesh.VertexCount > MeshData.MaxVertices)
                 throw new ContentException($"figure part '{part.Name}': {mesh.VertexCount} vertices in '{name}', more than a mesh holds; use a larger cell");
-        return new SculptedPart(part.Name, part.Parent, part.Pivot, regions.Select(r => (r.Key, r.Value)).ToList());
+        return regions.Select(r => (r.Key, r.Value)).ToList();
     }
 
     private void Validate()
@@ -116,5 +136,9 @@ public sealed class Figure : ILoadedAsset
     }
 }
 
-/// <summary>A meshed part: one mesh per figure material its surface shows, relative to its pivot.</summary>
-public sealed record SculptedPart(string Name, string? Parent, Vector3 Pivot, IReadOnlyList<(string Material, MeshData Mesh)> Meshes);
+/// <summary>
+/// A meshed part: one mesh per figure material its surface shows, relative to its pivot, meshed on a grid
+/// of <paramref name="Cell"/>; <paramref name="Coarser"/> holds the same on each of <see cref="Figure.CoarserGrids"/>.
+/// </summary>
+public sealed record SculptedPart(string Name, string? Parent, Vector3 Pivot, IReadOnlyList<(string Material, MeshData Mesh)> Meshes,
+    float Cell, IReadOnlyList<IReadOnlyList<(string Material, MeshData Mesh)>> Coarser);

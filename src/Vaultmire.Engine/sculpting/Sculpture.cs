@@ -30,12 +30,16 @@ public sealed class Sculpture : Component
             foreach (var (material, mesh) in part.Meshes)
             {
                 var look = _materials.TryGetValue(material, out var replaced) ? replaced : _figure.Material(material);
-                var renderer = new MeshRenderer { Mesh = mesh, Material = look };
+                var renderer = new MeshRenderer { Mesh = mesh, Material = look, MeshCell = part.Cell, Coarser = Coarser(part, material) };
                 obj.AddComponent(renderer);
             }
             made[part.Name] = (obj.Transform, part);
         }
     }
+
+    /// <summary>The same material's mesh on each coarser grid; empty where the surface shows none of it at that grid.</summary>
+    private static MeshData[] Coarser(SculptedPart part, string material) =>
+        part.Coarser.Select(level => level.FirstOrDefault(r => r.Material == material).Mesh ?? new MeshData()).ToArray();
 
     private static Transform? Find(Transform under, string name)
     {

@@ -10,7 +10,7 @@ namespace Vaultmire.Game.Input;
 
 /// <summary>
 /// The player's desktop settings: fullscreen, mouse sensitivity, invert look, field of view, brightness,
-/// screen shake and the controls. This is the one place that reads and writes them in the preference
+/// screen shake, render scale, window size and the controls. This is the one place that reads and writes them in the preference
 /// store; the engine's facilities only hold what it pushes into them, at start and on every change.
 /// The values read back are the stored ones, so a label always shows what is saved.
 /// </summary>
@@ -22,6 +22,8 @@ public sealed class DesktopSettings
     public const string FieldOfViewKey = "FieldOfView";
     public const string BrightnessKey = "Brightness";
     public const string ScreenShakeKey = "ScreenShake";
+    public const string RenderScaleKey = "RenderScale";
+    public const string WindowSizeKey = "WindowSize";
 
     public const float MinSensitivity = 0.2f;
     public const float MaxSensitivity = 3f;
@@ -118,6 +120,31 @@ public sealed class DesktopSettings
         }
     }
 
+    /// <summary>The 3D view's render scale; the next frame draws with it. Anything unreadable stored is Auto.</summary>
+    public RenderScale RenderScale
+    {
+        get => RenderScales.Parse(_preferences.GetString(RenderScaleKey, "Auto"));
+        set
+        {
+            _preferences.SetString(RenderScaleKey, RenderScales.ToText(value));
+            PushAll();
+        }
+    }
+
+    /// <summary>The choice after this one, round from Auto through 100 % down to 50 % and back to Auto.</summary>
+    public static RenderScale NextRenderScale(RenderScale scale) => scale == RenderScale.Half ? RenderScale.Auto : scale + 1;
+
+    /// <summary>The window's size at start ("1920x1080" as stored); null when none or a damaged one is stored.</summary>
+    public (int Width, int Height)? WindowSize
+    {
+        get => WindowOptions.ParseSize(_preferences.GetString(WindowSizeKey));
+        set
+        {
+            if (value is { } size) _preferences.SetString(WindowSizeKey, FormattableString.Invariant($"{size.Width}x{size.Height}"));
+            else _preferences.DeleteKey(WindowSizeKey);
+        }
+    }
+
     /// <summary>The player's keys and buttons, as stored (the defaults where nothing readable is).</summary>
     public InputMap Controls => InputMap.Load(_preferences);
 
@@ -141,7 +168,11 @@ public sealed class DesktopSettings
             input.InvertLook = InvertLook;
             Controls.ApplyTo(input);
         }
-        if (_world.TryGetSystem<RenderSystem>() is { } render) render.Brightness = Brightness;
+        if (_world.TryGetSystem<RenderSystem>() is { } render)
+        {
+            render.Brightness = Brightness;
+            render.Scale = RenderScale;
+        }
         if (_world.TryGetSystem<WindowState>() is { } window) window.Fullscreen = Fullscreen;
         if (_world.TryGetSystem<Haptics>() is { } haptics) haptics.ScreenShakeEnabled = ScreenShake;
     }

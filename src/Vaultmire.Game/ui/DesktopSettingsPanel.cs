@@ -9,7 +9,7 @@ namespace Vaultmire.Game.UI;
 
 /// <summary>
 /// The desktop rows of the settings and pause screens: fullscreen, mouse sensitivity, invert look, field
-/// of view, brightness, screen shake, and the way to the controls screen. Every press changes the stored setting and shows it read back.
+/// of view, brightness, screen shake, render scale, and the way to the controls screen. Every press changes the stored setting and shows it read back.
 /// </summary>
 public sealed class DesktopSettingsPanel : Component
 {
@@ -29,6 +29,8 @@ public sealed class DesktopSettingsPanel : Component
     private UiText? _brightnessText;
     private UiButton? _screenShakeButton;
     private UiText? _screenShakeStateText;
+    private UiButton? _renderScaleButton;
+    private UiText? _renderScaleStateText;
     private List<DesktopTextTranslator> _captions = new();
     private DesktopSettings? _settings;
     private readonly List<(UiButton Button, Action Handler)> _subscriptions = new();
@@ -52,8 +54,9 @@ public sealed class DesktopSettingsPanel : Component
         Subscribe(_brightnessDown, () => settings.Brightness -= DesktopSettings.BrightnessStep);
         Subscribe(_brightnessUp, () => settings.Brightness += DesktopSettings.BrightnessStep);
         Subscribe(_screenShakeButton, () => settings.ScreenShake = !settings.ScreenShake);
+        Subscribe(_renderScaleButton, () => settings.RenderScale = DesktopSettings.NextRenderScale(settings.RenderScale));
         ScreenInput.GiveClickSound(audioService, _fullscreenButton, _sensitivityDown, _sensitivityUp, _invertLookButton,
-            _fieldOfViewDown, _fieldOfViewUp, _controlsButton, _brightnessDown, _brightnessUp, _screenShakeButton);
+            _fieldOfViewDown, _fieldOfViewUp, _controlsButton, _brightnessDown, _brightnessUp, _screenShakeButton, _renderScaleButton);
         UpdateLabels();
     }
 
@@ -84,7 +87,11 @@ public sealed class DesktopSettingsPanel : Component
         SetText(_fieldOfViewText, _settings.FieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
         SetText(_brightnessText, _settings.Brightness.ToString("0.0", CultureInfo.InvariantCulture));
         SetText(_screenShakeStateText, OnOff(_settings.ScreenShake));
+        SetText(_renderScaleStateText, ScaleText(_settings.RenderScale));
     }
+
+    private static string ScaleText(Engine.Rendering.RenderScale scale) =>
+        scale == Engine.Rendering.RenderScale.Auto ? "AUTO" : Engine.Rendering.RenderScales.ToText(scale) + " %";
 
     private static string OnOff(bool enable) => enable ? "ON" : "OFF";
 

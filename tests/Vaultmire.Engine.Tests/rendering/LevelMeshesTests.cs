@@ -62,7 +62,7 @@ public class LevelMeshesTests
         var content = new ContentLibrary(ContentLibrary.Locate());
         var section = content.LoadScene("Showcase").Sections["layout"];
         var blocks = LayoutGeometry.Build(TileLayout.Parse(section));
-        var chunks = LevelMeshes.Build(blocks);
+        var chunks = LevelMeshes.Build(blocks, chunkSize: 8f);
 
         Assert.InRange(chunks.Count, 3, 40);
         Assert.All(chunks, c => Assert.InRange(c.Mesh.VertexCount, 4, MeshData.MaxVertices));

@@ -46,6 +46,7 @@ public class MenuScreenTests
     [InlineData("Brightness/Up", "Brightness/Value", "Brightness", "1.1", "1.1")]
     [InlineData("Brightness/Down", "Brightness/Value", "Brightness", "0.9", "0.9")]
     [InlineData("ScreenShake", "ScreenShake/State", "ScreenShake", "False", "OFF")]
+    [InlineData("RenderScale", "RenderScale/State", "RenderScale", "100", "100 %")]
     public void Each_desktop_setting_is_stored_under_its_key_and_shown_read_back(string button, string label, string key, string stored, string shown)
     {
         var world = new ScreenWorld();
@@ -72,6 +73,17 @@ public class MenuScreenTests
         Assert.Equal((1.1f, true), (input.MouseSensitivity, input.InvertLook));
         Assert.Equal(1.1f, world.World.GetSystem<RenderSystem>().Brightness, 3);
         Assert.False(world.World.GetSystem<Haptics>().ScreenShakeEnabled);
+
+        // The render scale goes round its five choices and the view draws with each at once.
+        var render = world.World.GetSystem<RenderSystem>();
+        var scales = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            world.Ui.Click(Button(pause, "Panel/Rows/Desktop/RenderScale"));
+            scales.Add(render.ScaleInUse);
+        }
+        Assert.Equal([1f, 0.85f, 0.7f, 0.5f, 1f], scales);
+        Assert.Equal(("Auto", "AUTO"), (world.Preferences.GetString("RenderScale"), Text(pause, "Panel/Rows/Desktop/RenderScale/State")));
 
         for (int i = 0; i < 40; i++) world.Ui.Click(Button(pause, "Panel/Rows/Desktop/Sensitivity/Down"));
         Assert.Equal("0.2", Text(pause, "Panel/Rows/Desktop/Sensitivity/Value"));
