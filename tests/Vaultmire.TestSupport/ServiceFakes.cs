@@ -28,6 +28,7 @@ public sealed class RecordingAudio : IAudioService
     public void StopAudio(SoundEnum name) { }
     public void SwitchVolume(AudioEnum _audioType, bool enable) { }
     public void PlaySpeech(LevelEnum currentLevel) { }
+    public void FadeOutSpeech() { }
     public bool IsSpeaking() => false;
 }
 

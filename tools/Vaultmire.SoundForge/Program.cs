@@ -65,7 +65,8 @@ try
 
         string wav = Path.Combine(scratch, recipe.Name + ".wav");
         WavWriter.Write(wav, clip.Loops ? LoopWrap.Wrap(clip.Channels) : clip.Channels);
-        new OggEncoder(Quality).Encode(wav, Path.Combine(clipsDirectory, recipe.Name + ".ogg"), clip.Loops ? LoopWrap.Comments(clip.Length) : []);
+        EncodedPeakTrim.Encode(new OggEncoder(Quality), wav, Path.Combine(clipsDirectory, recipe.Name + ".ogg"),
+            clip.Loops ? LoopWrap.Comments(clip.Length) : [], MixTable.PeakCeilingDb);
     });
 }
 finally

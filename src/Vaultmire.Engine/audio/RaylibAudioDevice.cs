@@ -144,8 +144,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         return loading;
     }
 
-    /// <summary>Raylib pans with 1 fully left and 0 fully right.</summary>
-    internal static float NativePan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
+    internal static float NativePan(float pan) => RaylibPanLaw.NativePan(pan);
 
     private interface IRaylibVoice : IAudioVoice
     {
@@ -180,7 +179,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         {
             if (IsDisposed) return;
             _loop = s.Loop;
-            Raylib.SetSoundVolume(_sound, s.Volume);
+            Raylib.SetSoundVolume(_sound, s.Volume * RaylibPanLaw.Compensation((int)_sound.Stream.Channels));
             Raylib.SetSoundPitch(_sound, s.Pitch);
             Raylib.SetSoundPan(_sound, NativePan(s.Pan));
         }
@@ -259,7 +258,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             _settings = s;
             if (!_streaming) return;
             _music.Looping = s.Loop;
-            Raylib.SetMusicVolume(_music, s.Volume);
+            Raylib.SetMusicVolume(_music, s.Volume * RaylibPanLaw.Compensation((int)_music.Stream.Channels));
             Raylib.SetMusicPitch(_music, s.Pitch);
             Raylib.SetMusicPan(_music, NativePan(s.Pan));
         }

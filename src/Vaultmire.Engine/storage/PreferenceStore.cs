@@ -184,6 +184,8 @@ public sealed class PreferenceStore
         if (contents.Dropped.Count == 0) return;
         var copy = KeptAside.Write(_file, "dropped", DroppedCopy(contents.Dropped));
         _repairs.Add(new PreferenceRepair(contents.EntryCount, copy));
+        // Written afresh once the copy is safe, so the same repair is not made (and told) again at every start.
+        if (copy is not null) Save();
         Log.Warning($"Preferences in {_file}: what could not be read is kept as {copy ?? "nothing"}; every other entry stays.");
     }
 

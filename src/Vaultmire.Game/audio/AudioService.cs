@@ -1,8 +1,10 @@
 using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Content;
+using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.Storage;
+using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
 
 namespace Vaultmire.Game.Audio;
@@ -28,11 +30,14 @@ public sealed class AudioService : IAudioService
     /// still picture for too long, and the narration content is cut to fit.
     /// </summary>
     public const float LongestNarrationSeconds = 25f;
+    /// <summary>How long a narration takes to fall silent when the player goes on without it.</summary>
+    public const float SpeechFadeSeconds = 1f;
     private const string On = "True";
     private const string Off = "False";
 
     private readonly ContentLibrary _content;
     private readonly PreferenceStore _preferences;
+    private readonly ILocalizationService _localization;
     private readonly TotalAudio _totalSounds;
     private readonly AudioMixer _mixer;
     private readonly AudioMixerGroup _soundGroup;
@@ -43,10 +48,11 @@ public sealed class AudioService : IAudioService
     private SoundEnum _curentMusic = SoundEnum.None;
     private AudioPlayer? _voiceSource;
 
-    public AudioService(World world, ContentLibrary content, PreferenceStore preferences)
+    public AudioService(World world, ContentLibrary content, PreferenceStore preferences, ILocalizationService localization)
     {
         _content = content;
         _preferences = preferences;
+        _localization = localization;
         // Clips in the catalogue load through the world's audio facility.
         AudioSystem.For(world);
         _totalSounds = content.LoadAsset<TotalAudio>(TotalSoundsPath);
@@ -151,7 +157,7 @@ public sealed class AudioService : IAudioService
             }
             _voiceSource = null;
         }
-        var path = StoryVoicesPath + currentLevel;
+        var path = NarrationPath(_content, currentLevel, _localization.GetCurrentLanguageType());
         AudioClip clip;
         try
         {
@@ -169,6 +175,25 @@ public sealed class AudioService : IAudioService
         _voiceSource.Loop = false;
         _voiceSource.Output = _voiceGroup;
         _voiceSource.Play();
+    }
+
+    public void FadeOutSpeech()
+    {
+        if (_voiceSource is not { } voice) return;
+        // Forgotten at once: the duck lets the room back in while the voice falls away.
+        _voiceSource = null;
+        if (!voice.Exists()) return;
+        _audioContainer.Object.AddComponent<NarrationFade>().Begin(voice, SpeechFadeSeconds);
+    }
+
+    /// <summary>
+    /// The narration in the language of the texts: "StoryVoices/French/Level3" and so on; English, and a
+    /// language without its own recording of the level, speak from "StoryVoices/Level3".
+    /// </summary>
+    public static string NarrationPath(ContentLibrary content, LevelEnum level, SystemLanguage language)
+    {
+        var own = $"{StoryVoicesPath}{language}/{level}";
+        return language != SystemLanguage.English && content.Exists(own) ? own : StoryVoicesPath + level;
     }
 
     /// <summary>The current piece; for tests and diagnostics.</summary>

@@ -28,6 +28,8 @@ public interface IAudioService
     void SwitchVolume(AudioEnum _audioType, bool enable);
     /// <summary>Plays the narration of a level's story screen, cutting off any narration still playing.</summary>
     void PlaySpeech(LevelEnum currentLevel);
+    /// <summary>Fades the narration out over about a second and lets the music and effects back to full.</summary>
+    void FadeOutSpeech();
     /// <summary>Whether a narration is still speaking, so a story screen can wait for it to finish.</summary>
     bool IsSpeaking();
 }

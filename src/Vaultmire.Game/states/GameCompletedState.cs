@@ -48,6 +48,8 @@ public sealed class GameCompletedState : IState
         screen.Construct(_localizationService);
         _sceneLoader.Load(LevelEnum.Final.ToString());
         yield return new WaitForSeconds(20f);
+        // The last story's voice is the closing scene: the menu does not talk over its last words.
+        while (_audioService.IsSpeaking()) yield return null;
         var blackout = _uiFactory.Blackout;
         if (blackout.Exists()) blackout!.Daybreak();
         _progressService.ResetProgress();

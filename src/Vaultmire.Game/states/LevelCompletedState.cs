@@ -41,12 +41,15 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>, IEnteredFrom
         // of the story screen loses the level or holds the game there.
         _progressService.SetNewCurrentLevel(nextLevel);
         _coroutineRunner.StartCoroutine(DaybreakWithDelay(nextLevel));
-        ShowStory(finished);
+        var story = ShowStory(finished);
+        // The last story's voice is the closing scene and carries on over the final screen; any other
+        // makes way for the level the player goes on to.
+        if (nextLevel != LevelEnum.Final) story.WentOn += _audioService.FadeOutSpeech;
     }
 
     public void Exit() { }
 
-    private void ShowStory(LevelEnum finished)
+    private StoryBlackoutMediator ShowStory(LevelEnum finished)
     {
         var story = _uiFactory.CreateStoryBlackout();
         story.Construct(_localizationService);
@@ -54,6 +57,7 @@ public sealed class LevelCompletedState : IPayloadState<LevelEnum>, IEnteredFrom
         story.SetSprite(_imageLoader.LoadFromResource(StoryImagesPath + finished));
         _audioService.PlaySpeech(finished);
         _audioService.PlayBackMusic(SoundEnum.RegularLoopMusic);
+        return story;
     }
 
     private IEnumerator DaybreakWithDelay(LevelEnum nextLevel)

@@ -26,6 +26,9 @@ public sealed class StoryBlackoutMediator : BlackoutMediator
     private float _shownFor;
     private bool _wentOn;
 
+    /// <summary>Raised once, when the player chooses to go on.</summary>
+    public event Action? WentOn;
+
     /// <summary>The player has not yet chosen to go on.</summary>
     public bool WaitsForPlayer => !_wentOn;
 
@@ -57,6 +60,7 @@ public sealed class StoryBlackoutMediator : BlackoutMediator
         if (_wentOn) return;
         _wentOn = true;
         SetPromptVisible(false);
+        WentOn?.Invoke();
     }
 
     protected override void Start()

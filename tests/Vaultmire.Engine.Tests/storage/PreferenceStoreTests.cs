@@ -164,7 +164,9 @@ public class PreferenceStoreTests : IDisposable
         if (copyKind == "damaged") Assert.Equal(bytes, System.IO.File.ReadAllBytes(Path.Combine(_folder, copies[0]!)));
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains("   at "));
 
-        // What stayed is on disk and in the store file itself, so the next start has it without the copy.
+        // What stayed is written afresh at once, so the next start finds nothing to repair (and tells nothing again).
+        Assert.Empty(new PreferenceStore(File).Repairs);
+        Assert.Equal(copyKind is null ? 0 : 1, Directory.GetFiles(_folder, "prefs.json.*-*").Length);
         store.SetString("Later", "x");
         var reopened = new PreferenceStore(File);
         Assert.Equal(store.GetString("Music", "<none>"), reopened.GetString("Music", "<none>"));

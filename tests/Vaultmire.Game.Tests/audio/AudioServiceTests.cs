@@ -1,4 +1,5 @@
 using Vaultmire.Engine.Audio;
+using Vaultmire.Engine.Platform;
 using Vaultmire.Engine.Runtime;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Game.Audio;
@@ -179,6 +180,49 @@ public class AudioServiceTests : IDisposable
         Assert.True(MusicVolume() < full);
         _audio.Frames(60);
         Assert.Equal(full, MusicVolume(), 3);
+
+        float MusicVolume() => _audio.Device.Playing.Single(v => v.Clip.Path == "Audio/Clips/RegularLoopMusic").Settings.Volume;
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, LevelEnum.Level1, "StoryVoices/Level1")]
+    [InlineData(SystemLanguage.French, LevelEnum.Level1, "StoryVoices/French/Level1")]
+    [InlineData(SystemLanguage.French, LevelEnum.Level2, "StoryVoices/Level2")]
+    public void The_narration_speaks_the_current_language_and_falls_back_to_english(SystemLanguage language, LevelEnum level, string heard)
+    {
+        var service = _audio.Start();
+        _audio.Language.SaveLanguage(language);
+
+        service.PlaySpeech(level);
+
+        Assert.Equal([heard], _audio.Device.Playing.Select(v => v.Clip.Path));
+    }
+
+    [Fact]
+    public void Going_on_fades_the_voice_out_within_a_second_and_lets_the_music_back_to_full()
+    {
+        var service = _audio.Start();
+        service.PlayBackMusic(SoundEnum.RegularLoopMusic);
+        _audio.Frames(1);
+        float full = MusicVolume();
+        service.PlaySpeech(LevelEnum.Level1);
+        _audio.Frames(30);
+        var voice = service.VoiceSource!;
+
+        service.FadeOutSpeech();
+        Assert.False(service.IsSpeaking());
+        _audio.Frames(30);
+        Assert.InRange(voice.Mix.Volume, 0.35f, 0.65f);
+        Assert.True(MusicVolume() < full);
+        _audio.Frames(36);
+
+        Assert.False(voice.Exists());
+        Assert.DoesNotContain(_audio.Device.Playing, v => v.Clip.Path.StartsWith("StoryVoices/"));
+        Assert.Equal(full, MusicVolume(), 3);
+        // The next story speaks from the start, untouched by the fade.
+        service.PlaySpeech(LevelEnum.Level2);
+        _audio.Frames(70);
+        Assert.Equal(1f, _audio.Device.Playing.Single(v => v.Clip.Path == "StoryVoices/Level2").Settings.Volume, 3);
 
         float MusicVolume() => _audio.Device.Playing.Single(v => v.Clip.Path == "Audio/Clips/RegularLoopMusic").Settings.Volume;
     }

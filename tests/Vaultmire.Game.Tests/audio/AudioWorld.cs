@@ -6,6 +6,7 @@ using Vaultmire.Engine.Storage;
 using Vaultmire.Game.Audio;
 using Vaultmire.Game.Composition;
 using Vaultmire.Game.Core;
+using Vaultmire.Game.Tests.Screens;
 
 namespace Vaultmire.Game.Tests.Audio;
 
@@ -17,7 +18,8 @@ public sealed partial class AudioWorld : IDisposable
 {
     public static readonly string[] Narrated = ["Level1", "Level2"];
 
-    public AudioWorld()
+    /// <param name="shippedClips">The committed clips and narrations instead of tones, to hear the real mix.</param>
+    public AudioWorld(bool shippedClips = false)
     {
         ComponentTypes.Register(typeof(GameLauncher).Assembly);
         Root = Path.Combine(Path.GetTempPath(), "vaultmire-audio-" + Guid.NewGuid().ToString("N"));
@@ -27,8 +29,16 @@ public sealed partial class AudioWorld : IDisposable
         foreach (var file in Directory.EnumerateFiles(shipped, "*.json"))
             File.Copy(file, Path.Combine(Root, "Audio", Path.GetFileName(file)));
         var catalogue = File.ReadAllText(Path.Combine(shipped, "Total Sounds.json"));
+        if (shippedClips)
+        {
+            CopyFolder(Path.Combine(shipped, "Clips"), Path.Combine(Root, "Audio", "Clips"));
+            CopyFolder(Path.Combine(ContentLibrary.Locate(), "StoryVoices"), Path.Combine(Root, "StoryVoices"));
+            return;
+        }
         foreach (Match clip in ClipPath().Matches(catalogue)) WriteTone(clip.Groups[1].Value, 1f);
         foreach (var level in Narrated) WriteTone("StoryVoices/" + level, 3f);
+        // Only the first story is recorded in French, so the second falls back to English.
+        WriteTone("StoryVoices/French/" + Narrated[0], 3f);
         File.WriteAllText(Path.Combine(Root, "Scenes", "Room.json"), """{ "objects": [ { "name": "Table" } ] }""");
     }
 
@@ -37,14 +47,18 @@ public sealed partial class AudioWorld : IDisposable
     public World World { get; private set; } = null!;
     public RecordingAudioDevice Device { get; private set; } = null!;
     public AudioService Service { get; private set; } = null!;
+    /// <summary>The language the service speaks in; English until a test saves another.</summary>
+    internal ContentLanguage Language { get; private set; } = null!;
 
     /// <summary>Starts (or restarts) the game's audio: a new world and service over the same preferences.</summary>
-    public AudioService Start()
+    /// <param name="device">Where the sound goes; a recording device, read back as <see cref="Device"/>, when none.</param>
+    public AudioService Start(IAudioDevice? device = null)
     {
         World = new World(new ContentLibrary(Root), new WorldOptions { RethrowErrors = true });
-        Device = new RecordingAudioDevice();
-        World.AddSystem(new AudioSystem(Device));
-        Service = new AudioService(World, World.Content, Preferences);
+        Device = device as RecordingAudioDevice ?? new RecordingAudioDevice();
+        World.AddSystem(new AudioSystem(device ?? Device));
+        Language = new ContentLanguage(World.Content);
+        Service = new AudioService(World, World.Content, Preferences, Language);
         return Service;
     }
 
@@ -66,6 +80,16 @@ public sealed partial class AudioWorld : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     private void WriteTone(string path, float seconds) =>

@@ -10,6 +10,22 @@ internal static class LoudnessMeter
 {
     public static double Integrated(float[] interleaved, int channels, int sampleRate, double gainDb = 0)
     {
+        var powers = BlockPowers(interleaved, channels, sampleRate);
+        var absolute = powers.Where(p => Lufs(p) > -70).ToList();
+        if (absolute.Count == 0) return double.NegativeInfinity;
+        double relative = Lufs(absolute.Average()) - 10;
+        return Lufs(absolute.Where(p => Lufs(p) > relative).Average()) + gainDb;
+    }
+
+    /// <summary>The loudest 400 ms of the clip (its peak momentary loudness), LUFS.</summary>
+    public static double MaxMomentary(float[] interleaved, int channels, int sampleRate)
+    {
+        var powers = BlockPowers(interleaved, channels, sampleRate);
+        return powers.Count == 0 ? double.NegativeInfinity : Lufs(powers.Max());
+    }
+
+    private static List<double> BlockPowers(float[] interleaved, int channels, int sampleRate)
+    {
         int frames = interleaved.Length / channels;
         int block = Math.Min(sampleRate * 2 / 5, frames);
         var weighted = new double[channels][];
@@ -22,18 +38,14 @@ internal static class LoudnessMeter
 
         var powers = new List<double>();
         int length = weighted[0].Length;
-        for (int start = 0; start + block <= length; start += block / 4)
+        for (int start = 0; block > 0 && start + block <= length; start += Math.Max(1, block / 4))
         {
             double sum = 0;
             foreach (var channel in weighted)
                 for (int i = start; i < start + block; i++) sum += channel[i] * channel[i];
             powers.Add(sum / block);
         }
-
-        var absolute = powers.Where(p => Lufs(p) > -70).ToList();
-        if (absolute.Count == 0) return double.NegativeInfinity;
-        double relative = Lufs(absolute.Average()) - 10;
-        return Lufs(absolute.Where(p => Lufs(p) > relative).Average()) + gainDb;
+        return powers;
     }
 
     private static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(Math.Max(meanSquare, 1e-20));

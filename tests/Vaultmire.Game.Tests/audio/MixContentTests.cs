@@ -13,7 +13,7 @@ namespace Vaultmire.Game.Tests.Audio;
 public partial class MixContentTests
 {
     /// <summary>Integrated loudness as played, LUFS, by category; the narration sits at -20.</summary>
-    private static readonly Dictionary<string, (double Low, double High)> Windows = new()
+    internal static readonly Dictionary<string, (double Low, double High)> Windows = new()
     {
         ["Scare"] = (-16, -14),
         ["Impact"] = (-21.5, -18.5),
@@ -25,6 +25,7 @@ public partial class MixContentTests
     };
 
     private const double LoopSpreadLu = 1;
+    private const double PeakCeilingDbTp = -1;
 
     /// <summary>
     /// How far the highs (above 10 kHz) of the 12 ms across a loop's seam may rise over the louder of the 46 ms
@@ -53,6 +54,15 @@ public partial class MixContentTests
         double played = PlayedLoudness(name);
         Assert.True(played >= window.Low && played <= window.High,
             $"{name} ({entry.Category}) plays at {played:0.0} LUFS, outside {window.Low}..{window.High}");
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Clip_peaks_under_the_ceiling_also_between_its_samples(string name)
+    {
+        var clip = Decode(name);
+        double peak = TruePeak.Decibels(clip.Samples, clip.Channels);
+        Assert.True(peak < PeakCeilingDbTp, $"{name} peaks at {peak:0.00} dBTP");
     }
 
     [Fact]

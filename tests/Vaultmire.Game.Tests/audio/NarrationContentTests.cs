@@ -1,6 +1,8 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Vaultmire.Engine.Audio;
+using Vaultmire.Engine.Platform;
+using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
@@ -132,15 +134,75 @@ public class NarrationContentTests
         Assert.True(pauses >= sentences - 1, $"{level}: {pauses} pauses for {sentences} sentences");
     }
 
+    /// <summary>Every story in every language but English, which the cases above hold.</summary>
+    public static TheoryData<string, string> TranslatedStories()
+    {
+        var stories = new TheoryData<string, string>();
+        foreach (var language in TranslatedLanguages)
+            foreach (var level in Levels) stories.Add(language, level);
+        return stories;
+    }
+
+    /// <summary>The shipped content as the game reads it, its audio facility registering the clips.</summary>
+    private static readonly Lazy<Engine.Content.ContentLibrary> ShippedContent = new(() =>
+    {
+        var world = new Engine.Scene.World(new Engine.Content.ContentLibrary(Engine.Content.ContentLibrary.Locate()));
+        world.AddSystem(new AudioSystem(new NullAudioDevice()));
+        return world.Content;
+    });
+
+    private static readonly string[] TranslatedLanguages =
+        ["Spanish", "Italian", "Russian", "French", "German", "Ukrainian", "Polish", "Portuguese"];
+
+    private const double NarrationLufs = -20;
+    private const double NarrationToleranceLu = 1;
+
+    [Theory]
+    [MemberData(nameof(TranslatedStories))]
+    public void Each_language_speaks_its_own_story_text_at_the_narration_level_within_the_story_screens_wait(string language, string level)
+    {
+        var folder = Path.Combine(ContentPath("StoryVoices"), language);
+        var entry = ReadManifest(folder).Clips.Single(clip => clip.Name == level);
+        var clip = ClipDecoder.Decode(Path.Combine(folder, level + ".ogg"));
+
+        Assert.Equal(StoryText(language, level), entry.Text);
+        Assert.Equal($"StoryVoices/{language}/{level}", AudioService.NarrationPath(ShippedContent.Value, Enum.Parse<LevelEnum>(level), Enum.Parse<SystemLanguage>(language)));
+        Assert.InRange(clip.Duration, entry.Seconds - DurationTolerance, entry.Seconds + DurationTolerance);
+        Assert.True(clip.Duration <= AudioService.LongestNarrationSeconds, $"{language} {level} lasts {clip.Duration:0.0} s");
+        Assert.InRange(clip.Duration / entry.Text.Length, MinSecondsPerCharacter, MaxSecondsPerCharacter);
+        double lufs = LoudnessMeter.Integrated(clip.Samples, clip.Channels, clip.SampleRate);
+        Assert.InRange(lufs, NarrationLufs - NarrationToleranceLu, NarrationLufs + NarrationToleranceLu);
+    }
+
+    [Fact]
+    public void The_english_narrations_sit_at_the_narration_level_too()
+    {
+        foreach (var level in Levels)
+        {
+            var clip = Decode(level);
+            double lufs = LoudnessMeter.Integrated(clip.Samples, clip.Channels, clip.SampleRate);
+            Assert.True(Math.Abs(lufs - NarrationLufs) <= NarrationToleranceLu, $"{level} at {lufs:0.0} LUFS");
+        }
+    }
+
+    private static string StoryText(string language, string level)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPath("Localization", "Content"), language + ".json")));
+        return document.RootElement.GetProperty("_translatableStrings").EnumerateArray()
+            .First(entry => entry.GetProperty("key").GetString() == level).GetProperty("value").GetString()!.Trim();
+    }
+
     private sealed record ManifestEntry(string Name, double Seconds, string Text);
 
     private sealed record Manifest(int SampleRate, List<ManifestEntry> Clips);
 
     private static ManifestEntry Entry(string level) => ShippedManifest.Value.Clips.Single(clip => clip.Name == level);
 
-    private static Manifest ReadManifest()
+    private static Manifest ReadManifest() => ReadManifest(ContentPath("StoryVoices"));
+
+    private static Manifest ReadManifest(string folder)
     {
-        string json = File.ReadAllText(Path.Combine(ContentPath("StoryVoices"), "manifest.json"));
+        string json = File.ReadAllText(Path.Combine(folder, "manifest.json"));
         var options = new JsonSerializerOptions { PropertyNameCaseInsensitive = true };
         return JsonSerializer.Deserialize<Manifest>(json, options) ?? throw new InvalidDataException("Empty narration manifest.");
     }

@@ -1,5 +1,7 @@
+using Vaultmire.Engine.Audio;
 using Vaultmire.Engine.Scene;
 using Vaultmire.Engine.UI;
+using Vaultmire.Game.Audio;
 using Vaultmire.Game.Core;
 using Vaultmire.Game.Localization;
 using Vaultmire.Game.Progress;
@@ -57,6 +59,35 @@ public class EndingFlowTests
     }
 
     [Fact]
+    public void Going_on_fades_the_story_voice_out_and_the_next_level_plays_its_music_unducked()
+    {
+        using var game = new FlowGame();
+        game.Play();
+        game.Machine.Enter<LevelCompletedState, LevelEnum>(LevelEnum.Level2);
+        var story = Assert.IsType<StoryBlackoutMediator>(game.Factory.Blackout);
+        game.Seconds(3.1f);
+        var voice = Assert.Single(Voices(game));
+        Assert.True(VoiceDuck(game) < -7f, "the room ducks under the story");
+
+        game.Press(UiKey.Submit);
+        Assert.False(story.WaitsForPlayer);
+        game.Seconds(1.5f);
+
+        Assert.Empty(Voices(game));
+        Assert.False(voice.Exists());
+        Assert.IsType<GameLoopState>(game.Active);
+        Assert.Equal(0f, VoiceDuck(game));
+        var music = game.World.GetSystem<AudioSystem>().Players.Single(p => p.IsPlaying && p.Clip!.Path == "Audio/Clips/RegularLoopMusic");
+        Assert.Equal(music.Volume, music.Mix.Volume, 3);
+    }
+
+    private static List<AudioPlayer> Voices(FlowGame game) =>
+        game.World.GetSystem<AudioSystem>().Players.Where(p => p.IsPlaying && p.Clip!.Path.StartsWith(AudioService.StoryVoicesPath)).ToList();
+
+    private static float VoiceDuck(FlowGame game) =>
+        game.World.GetSystem<AudioSystem>().Mixer!.GetFloat(VoiceDucking.DuckParameter, out var duck) ? duck : float.NaN;
+
+    [Fact]
     public void A_click_anywhere_goes_on_from_the_story_once_the_line_is_up()
     {
         using var game = new FlowGame();
@@ -107,8 +138,10 @@ public class EndingFlowTests
         Assert.IsType<GameCompletedState>(game.Active);
         Assert.False(story.Exists());
         var final = game.Screen<FinalBlackoutMediator>();
+        game.Seconds(2f);
+        Assert.Equal(["StoryVoices/Level10"], Voices(game).Select(v => v.Clip!.Path)); // the closing words go on over the final screen
 
-        game.Seconds(19.5f);
+        game.Seconds(17.5f);
         Assert.IsType<GameCompletedState>(game.Active);
         game.Seconds(1f);
         Assert.IsType<MainMenuState>(game.Active);

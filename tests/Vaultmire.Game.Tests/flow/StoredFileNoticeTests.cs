@@ -32,7 +32,12 @@ public class StoredFileNoticeTests
             var notice = game.Screen<MenuNotice>();
             Assert.Contains(named, notice.Text);
             Assert.DoesNotContain(log.Entries, e => e.Message.Contains("   at "));
-            game.Click(notice.OkButton!);
+            // Esc closes it, as it does every question of the menus, and the menu underneath is not left with it.
+            game.Press(Engine.UI.UiKey.Cancel);
+            game.Frames(2);
+            Assert.Empty(game.LiveScreens<MenuNotice>());
+            Assert.IsType<MainMenuState>(game.Active);
+            Assert.Empty(game.LiveScreens<ConfirmDialog>());
 
             if (named == "prefs.json.unreadable-")
             {

@@ -14,4 +14,22 @@ public sealed record NarratorVoice(string Voice, int WordsPerMinute, int Pitch, 
     /// stays well under the synthesizer's own full scale.
     /// </summary>
     public static readonly NarratorVoice Calm = new("en-gb-x-rp+m3", 148, 28, 1, 60);
+
+    /// <summary>The same man in each language the game speaks: the synthesizer's voice for it, with the calm setting.</summary>
+    public static NarratorVoice For(string language) => language switch
+    {
+        "English" => Calm,
+        "Spanish" => Calm with { Voice = "es+m3" },
+        "Italian" => Calm with { Voice = "it+m3" },
+        "Russian" => Calm with { Voice = "ru+m3" },
+        "French" => Calm with { Voice = "fr-fr+m3" },
+        "German" => Calm with { Voice = "de+m3" },
+        "Ukrainian" => Calm with { Voice = "uk+m3" },
+        "Polish" => Calm with { Voice = "pl+m3" },
+        "Portuguese" => Calm with { Voice = "pt+m3" },
+        _ => throw new ArgumentOutOfRangeException(nameof(language), language, "a language the narrator has no voice for"),
+    };
+
+    /// <summary>The same voice a little quicker, for a text that would outlast its story screen.</summary>
+    public NarratorVoice Quicker(double factor) => this with { WordsPerMinute = (int)Math.Ceiling(WordsPerMinute * factor) };
 }

@@ -6,20 +6,22 @@ namespace Vaultmire.SoundForge.Narration;
 public sealed record StoryText(string Level, string Text);
 
 /// <summary>
-/// The English story texts, read from the language asset so a changed text is one forge run
+/// The story texts of a language, read from its language asset so a changed text is one forge run
 /// away from a changed clip. Each level's story text is under the text key named after the level.
 /// </summary>
 public static class StoryTexts
 {
-    public static readonly string EnglishAsset = Path.Combine("Localization", "Content", "English.json");
+    /// <summary>The languages the game speaks, by the names of their assets; English is the one every other falls back to.</summary>
+    public static readonly string[] Languages =
+        ["English", "Spanish", "Italian", "Russian", "French", "German", "Ukrainian", "Polish", "Portuguese"];
 
     // In the order of play.
     private static readonly string[] Levels =
         ["Level1", "Level2", "Level2_5", "Level3", "Level4", "Level5", "Level6", "Level7", "Level8", "Level9", "Level10"];
 
-    public static IReadOnlyList<StoryText> Read(string contentDirectory)
+    public static IReadOnlyList<StoryText> Read(string contentDirectory, string language)
     {
-        string path = Path.Combine(contentDirectory, EnglishAsset);
+        string path = Path.Combine(contentDirectory, "Localization", "Content", language + ".json");
         using var document = JsonDocument.Parse(File.ReadAllText(path));
         var entries = document.RootElement.GetProperty("_translatableStrings").EnumerateArray()
             .Select(entry => (Key: entry.GetProperty("key").GetString(), Value: entry.GetProperty("value").GetString()))
