@@ -48,7 +48,7 @@ public sealed partial class AudioWorld : IDisposable
     public RecordingAudioDevice Device { get; private set; } = null!;
     public AudioService Service { get; private set; } = null!;
     /// <summary>The language the service speaks in; English until a test saves another.</summary>
-    internal ContentLanguage Language { get; private set; } = null!;
+    internal FakeLocalization Language { get; private set; } = null!;
 
     /// <summary>Starts (or restarts) the game's audio: a new world and service over the same preferences.</summary>
     /// <param name="device">Where the sound goes; a recording device, read back as <see cref="Device"/>, when none.</param>
@@ -57,7 +57,7 @@ public sealed partial class AudioWorld : IDisposable
         World = new World(new ContentLibrary(Root), new WorldOptions { RethrowErrors = true });
         Device = device as RecordingAudioDevice ?? new RecordingAudioDevice();
         World.AddSystem(new AudioSystem(device ?? Device));
-        Language = new ContentLanguage(World.Content);
+        Language = new FakeLocalization(World.Content);
         Service = new AudioService(World, World.Content, Preferences, Language);
         return Service;
     }
