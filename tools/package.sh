@@ -29,16 +29,22 @@ name=vaultmire-$version
 work=$(mktemp -d "${TMPDIR:-/tmp}/vaultmire-package.XXXXXX")
 trap 'rm -rf "$work"' EXIT
 
-# Same bytes whoever packs: fixed order, owner and times.
+# Same bytes whoever packs one commit, wherever: the compiler builds deterministically with the source and
+# scratch folders mapped to fixed names (stack traces name /_/src/...), and the archives hold their entries
+# sorted, with one owner, fixed permissions and the commit's time.
 stamp=$(git -C "$repo" log -1 --format=%ct 2>/dev/null || date +%s)
+umask 022
+export TZ=UTC
 
 publish() {
   local rid=$1 folder=$2
   # Intermediate files go to the scratch folder, so packaging never disturbs the working tree's builds.
   dotnet publish "$repo/src/Vaultmire/Vaultmire.csproj" -c Release -r "$rid" --self-contained \
     --artifacts-path "$work/build" -p:Version="$version" -p:DebugType=embedded \
+    -p:Deterministic=true -p:ContinuousIntegrationBuild=true -p:PathMap="$repo=/_/%2C$work=/_/pack/" \
     -o "$folder" --nologo -v quiet
   cp -R "$repo/content" "$folder/content"
+  chmod -R u+rwX,go+rX,go-w "$folder"
   # The game checks this list at start, so a half-unpacked folder is named as such instead of failing later.
   (cd "$folder/content" && find . -type f ! -name .release-files | sed 's|^\./||' | LC_ALL=C sort) > "$folder/content/.release-files"
 }

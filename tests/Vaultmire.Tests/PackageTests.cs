@@ -80,11 +80,33 @@ public class PackageTests : IClassFixture<PackagedRelease>, IDisposable
         Assert.StartsWith($"Vaultmire {PackagedRelease.Version} starting", File.ReadLines(Path.Combine(data, "vaultmire.log")).First().Split(' ', 2)[1]);
         // The native library's informational chatter stays out of the player's console.
         Assert.DoesNotContain("INFO:", output);
+    }
 
-        File.Delete(Path.Combine(game, "content", "Scenes", "Level1.json"));
-        (exit, output) = Run(program, ["--headless", "--frames", "10", "--data-dir", data], _scratch);
-        Assert.Equal(3, exit);
-        Assert.Contains("Scenes/Level1.json missing; unpack the whole archive again.", output);
+    public static TheoryData<string, string, int, string> ReleaseDamages => new()
+    {
+        // A file of the unpacked release, what happens to it, the exit code and what the player is told.
+        { "content/Scenes/Level1.json", "gone", 3, "Scenes/Level1.json missing; unpack the whole archive again." },
+        { "content/Scenes/Level1.json", "cut", 1, "Scenes/Level1.json: not valid JSON" },
+        { "content/.release-files", "gone", 3, ".release-files missing; unpack the whole archive again." },
+        { "libraylib.so", "gone", 3, "its graphics library libraylib.so is missing or cannot be loaded" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReleaseDamages))]
+    public void A_damaged_release_tells_what_is_wrong_and_what_to_do_with_its_exit_code_and_no_trace(string file, string damage, int code, string said)
+    {
+        var game = UnpackLinux();
+        var path = Path.Combine(game, file);
+        if (damage == "cut") File.WriteAllBytes(path, File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)]);
+        else File.Delete(path);
+        var data = Path.Combine(_scratch, "data");
+
+        var (exit, output) = Run(Path.Combine(game, "Vaultmire"), ["--headless", "--frames", "10", "--data-dir", data], _scratch);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(said, output);
+        Assert.Contains(said, File.ReadAllText(Path.Combine(data, "vaultmire.log")));
+        Assert.DoesNotContain("   at ", output);
     }
 
     [Fact]
@@ -108,18 +130,45 @@ public class PackageTests : IClassFixture<PackagedRelease>, IDisposable
     }
 
     [Fact]
-    public void The_linux_launcher_installs_pointing_at_the_unpacked_folder()
+    public void The_linux_launcher_installs_through_a_link_from_any_folder_and_quotes_an_awkward_folder_name()
     {
-        var game = UnpackLinux();
+        // Space, percent and backslash each need their own escape in a launcher file.
+        var unpacked = UnpackLinux();
+        var game = Path.Combine(Directory.CreateDirectory(Path.Combine(_scratch, "Games 100% \\ mine")).FullName, PackagedRelease.Name);
+        Directory.Move(unpacked, game);
         Assert.True(File.Exists(Path.Combine(game, "vaultmire.png")));
         Assert.Contains($"Vaultmire {PackagedRelease.Version}", File.ReadAllText(Path.Combine(game, "README.txt")));
+        var link = Path.Combine(Directory.CreateDirectory(Path.Combine(_scratch, "bin")).FullName, "vaultmire-launcher");
+        File.CreateSymbolicLink(link, Path.Combine(game, "install-launcher.sh"));
         var share = Path.Combine(_scratch, "share");
-        var (exit, output) = Run(Path.Combine(game, "install-launcher.sh"), [], _scratch, new Dictionary<string, string> { ["XDG_DATA_HOME"] = share });
+
+        var (exit, output) = Run(link, [], Path.GetTempPath(), new Dictionary<string, string> { ["XDG_DATA_HOME"] = share });
+
         Assert.True(exit == 0, output);
-        var launcher = File.ReadAllLines(Path.Combine(share, "applications", "vaultmire.desktop"));
-        Assert.Contains($"Exec=\"{game}/Vaultmire\"", launcher);
+        var desktop = Path.Combine(share, "applications", "vaultmire.desktop");
+        var launcher = File.ReadAllLines(desktop);
+        Assert.Contains($"Exec=\"{_scratch}/Games 100%% \\\\\\\\ mine/{PackagedRelease.Name}/Vaultmire\"", launcher);
+        Assert.Contains($"Path={_scratch}/Games 100% \\\\ mine/{PackagedRelease.Name}", launcher);
         Assert.Contains("Icon=vaultmire", launcher);
         Assert.True(File.Exists(Path.Combine(share, "icons", "hicolor", "256x256", "apps", "vaultmire.png")));
+        var (valid, complaints) = Run("desktop-file-validate", [desktop]);
+        Assert.True(valid == 0 && complaints.Trim().Length == 0, complaints);
+    }
+
+    [Fact]
+    public void A_launcher_install_that_fails_leaves_no_folder_behind()
+    {
+        var game = UnpackLinux();
+        var share = Path.Combine(_scratch, "share");
+        Directory.CreateDirectory(share);
+        // A file where the icon folders must go: the launcher's folder is made first and must be taken away again.
+        File.WriteAllText(Path.Combine(share, "icons"), "");
+
+        var (exit, output) = Run(Path.Combine(game, "install-launcher.sh"), [], _scratch, new Dictionary<string, string> { ["XDG_DATA_HOME"] = share });
+
+        Assert.NotEqual(0, exit);
+        Assert.Contains("nothing was installed", output);
+        Assert.Equal(["icons"], Directory.EnumerateFileSystemEntries(share).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -138,6 +187,9 @@ public class PackageTests : IClassFixture<PackagedRelease>, IDisposable
             var bytes = new MemoryStream();
             exe.CopyTo(bytes);
             Assert.Equal((6, 1), ExecutableIcons.Count(bytes.ToArray()));
+            // A windowed program: started from Explorer it opens no console window beside the game.
+            using var pe = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(bytes.ToArray()));
+            Assert.Equal(System.Reflection.PortableExecutable.Subsystem.WindowsGui, pe.PEHeaders.PEHeader!.Subsystem);
         }
 
         var content = Path.Combine(_release.Repository, "content");
@@ -147,5 +199,77 @@ public class PackageTests : IClassFixture<PackagedRelease>, IDisposable
         Assert.Equal(expected, files.Keys.Where(k => k.StartsWith(prefix + "content/", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
         foreach (var name in expected.Where(n => !n.EndsWith(".release-files", StringComparison.Ordinal)))
             Assert.Equal(new FileInfo(Path.Combine(content, name[(prefix.Length + "content/".Length)..])).Length, files[name].Length);
+    }
+
+    [Fact]
+    public void The_linux_build_draws_with_its_shipped_font_and_sets_its_window_icon_with_the_machines_fonts_hidden()
+    {
+        using var screen = WindowSession.Start(1280, 720);
+        var game = UnpackLinux();
+        var fontconfig = Path.Combine(_scratch, "no-fonts.conf");
+        File.WriteAllText(fontconfig, "<?xml version=\"1.0\"?><fontconfig></fontconfig>");
+        var data = Path.Combine(_scratch, "data");
+
+        var (exit, output) = Run(Path.Combine(game, "Vaultmire"), ["--frames", "60", "--data-dir", data], _scratch,
+            new Dictionary<string, string> { ["DISPLAY"] = screen.Display, ["FONTCONFIG_FILE"] = fontconfig });
+
+        Assert.True(exit == 0, output);
+        var log = File.ReadAllText(Path.Combine(data, "vaultmire.log"));
+        Assert.Contains($"UI font: {Path.Combine(game, "content", "Fonts", "DejaVuSans.ttf")}", log);
+        Assert.Contains("Window icon: UI/Pictures/AppIcon at 128, 64, 32, 16 pixels.", log);
+    }
+
+    [Fact]
+    public void Two_packs_of_one_checkout_are_the_same_bytes()
+    {
+        var again = Path.Combine(_scratch, "again");
+        var (exit, output) = Run(Path.Combine(_release.Repository, "tools", "package.sh"), [PackagedRelease.Version, again], _release.Repository);
+        Assert.True(exit == 0, output);
+        foreach (var archive in new[] { _release.LinuxArchive, _release.WindowsArchive })
+            Assert.True(File.ReadAllBytes(archive).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(again, Path.GetFileName(archive)))),
+                $"{Path.GetFileName(archive)} differs between two packs");
+    }
+
+    [Fact]
+    public void The_windows_build_runs_level1_under_wine_with_no_linux_drive_and_draws_with_its_shipped_font()
+    {
+        using var screen = WindowSession.Start(1280, 720);
+        var prefix = Path.Combine(_scratch, "wine");
+        var wine = new Dictionary<string, string>
+        {
+            ["WINEPREFIX"] = prefix, ["WINEDEBUG"] = "-all", ["DISPLAY"] = screen.Display,
+            // No offer to install the .NET Framework or a browser engine into the fresh prefix.
+            ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
+        };
+        try
+        {
+            var (exit, output) = Run("wineboot", ["--init"], _scratch, wine);
+            Assert.True(exit == 0, output);
+            Run("wineserver", ["--wait"], _scratch, wine);
+            // Without drive Z: nothing of the Linux machine, its fonts included, is visible to the game.
+            File.Delete(Path.Combine(prefix, "dosdevices", "z:"));
+            var folder = Path.Combine(prefix, "drive_c", "Spiele ü");
+            ZipFile.ExtractToDirectory(_release.WindowsArchive, folder);
+            var exe = $"C:\\Spiele ü\\{PackagedRelease.Name}\\Vaultmire.exe";
+
+            (exit, output) = Run("wine", [exe, "--level", "Level1", "--autoplay", "--headless", "--frames", "1500", "--data-dir", "C:\\data"], _scratch, wine);
+            Assert.True(exit == 0, output);
+            Assert.Contains("Autoplay Level1: goal \"use ExitDoor\" done", output);
+            // The console output is UTF-8, not the old code page.
+            Assert.Matches(@"\d+ × \d+ cells", output);
+
+            (exit, output) = Run("wine", [exe, "--frames", "60", "--data-dir", "C:\\window"], _scratch, wine);
+            Assert.True(exit == 0, output);
+            Assert.Contains($"UI font: C:\\Spiele ü\\{PackagedRelease.Name}\\content\\Fonts\\DejaVuSans.ttf", File.ReadAllText(Path.Combine(prefix, "drive_c", "window", "vaultmire.log")));
+
+            File.Delete(Path.Combine(folder, PackagedRelease.Name, "raylib.dll"));
+            (exit, output) = Run("wine", [exe, "--headless", "--frames", "10", "--data-dir", "C:\\data"], _scratch, wine);
+            Assert.Equal(3, exit);
+            Assert.Contains("its graphics library raylib.dll is missing", output);
+        }
+        finally
+        {
+            Run("wineserver", ["--kill"], _scratch, wine);
+        }
     }
 }

@@ -9,10 +9,13 @@ public class StartupFaultTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    private static (int Exit, string Output, string Errors) Run(IReadOnlyDictionary<string, string> environment, params string[] args)
+    /// <param name="environment">Variables to set; a null value takes the variable away.</param>
+    private static (int Exit, string Output, string Errors) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (key, value) in environment) start.Environment[key] = value;
+        foreach (var (key, value) in environment)
+            if (value is null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
         start.ArgumentList.Add(HeadlessRunTests.GameDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -40,10 +43,10 @@ public class StartupFaultTests : IDisposable
         File.WriteAllText(Path.Combine(_root, "a-file"), "");
         var path = folder.StartsWith('/') ? folder : Path.Combine(_root, folder);
 
-        var (exit, output, errors) = Run(new Dictionary<string, string>(), "--headless", "--frames", "5", "--data-dir", path);
+        var (exit, output, errors) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "5", "--data-dir", path);
 
         Assert.Equal(1, exit);
-        Assert.Equal($"Vaultmire cannot use the data folder {path}: {reason}.", errors.Trim());
+        Assert.Equal($"Vaultmire cannot use the data folder {path}: {reason}. Start the game with --data-dir and a folder it may write to.", errors.Trim());
         AssertNoTrace(output + errors);
     }
 
@@ -53,44 +56,60 @@ public class StartupFaultTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
         Directory.CreateDirectory(Path.Combine(data, "vaultmire.log"));
 
-        var (exit, output, errors) = Run(new Dictionary<string, string>(), "--headless", "--frames", "60", "--data-dir", data);
+        var (exit, output, errors) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "60", "--data-dir", data);
 
         Assert.Equal(0, exit);
         Assert.Contains("keeps no log file", errors);
         Assert.Contains("stopped after 60 frames", output);
     }
 
-    public static TheoryData<string> BrokenContentFiles => new()
+    public static TheoryData<string, string, int, string> ContentDamages => new()
     {
-        "Configs/Levels.json", "Localization/Content/English.json", "Scenes/Boot.json", "Scenes/Initialize.json", "Scenes/MainMenu.json",
+        // What is damaged in a copy of the content, how ("cut": cut in half, "gone": deleted), the exit code, and what the line must say.
+        { "Configs/Levels.json", "cut", 1, "Configs/Levels.json: not valid JSON" },
+        { "Localization/Content/English.json", "cut", 1, "English.json: not valid JSON" },
+        { "Scenes/Boot.json", "cut", 1, "Scenes/Boot.json: not valid JSON" },
+        { "Scenes/MainMenu.json", "cut", 1, "Scenes/MainMenu.json: not valid JSON" },
+        // Found at the start, not when the level or the thing is reached.
+        { "Scenes/Level1.json", "cut", 1, "Scenes/Level1.json: not valid JSON" },
+        { "Hero/Hero.json", "cut", 1, "Hero/Hero.json: not valid JSON" },
+        { "Props/ExitDoor.json", "cut", 1, "Props/ExitDoor.json: not valid JSON" },
+        { "Scenes", "gone", 3, "is incomplete: Scenes/Boot.json, Scenes/MainMenu.json" },
+        { "Configs/Levels.json", "gone", 3, "is incomplete: Configs/Levels.json missing" },
+        { "", "gone", 3, "The game's content was not found" },
     };
 
     [Theory]
-    [MemberData(nameof(BrokenContentFiles))]
-    public void A_broken_content_file_is_one_line_naming_the_file_and_exit_code_1(string file)
+    [MemberData(nameof(ContentDamages))]
+    public void Damaged_content_is_one_line_naming_what_is_wrong_and_what_to_do_also_in_the_log_with_its_exit_code(string file, string damage, int code, string said)
     {
-        var content = ContentWithBrokenFile(file);
+        var content = file.Length == 0 ? Path.Combine(_root, "no-content") : ContentWith(file, damage);
         var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
 
-        var (exit, output, errors) = Run(new Dictionary<string, string> { ["VAULTMIRE_CONTENT"] = content },
+        var (exit, output, errors) = Run(new Dictionary<string, string?> { ["VAULTMIRE_CONTENT"] = content },
             "--headless", "--frames", "30", "--data-dir", data);
 
-        Assert.Equal(1, exit);
+        Assert.Equal(code, exit);
         var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(Path.Combine(content, file), line);
+        Assert.Contains(said, line);
+        Assert.Contains(content, line);
+        Assert.EndsWith("unpack the whole archive again.", line.Trim());
+        Assert.Contains(line.Trim(), File.ReadAllText(Path.Combine(data, "vaultmire.log")));
         AssertNoTrace(output + errors);
     }
 
-    [Fact]
-    public void A_content_folder_that_is_not_there_is_one_line_naming_it_and_exit_code_3()
+    [Theory]
+    [InlineData(null, "there is no display (DISPLAY is not set)")]
+    [InlineData(":97", "the display :97 cannot be reached")]
+    public void A_window_run_without_a_display_is_one_line_and_exit_code_4_not_a_crash(string? display, string said)
     {
-        var missing = Path.Combine(_root, "no-content");
         var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
 
-        var (exit, output, errors) = Run(new Dictionary<string, string> { ["VAULTMIRE_CONTENT"] = missing }, "--headless", "--frames", "5", "--data-dir", data);
+        var (exit, output, errors) = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--frames", "5", "--data-dir", data);
 
-        Assert.Equal(3, exit);
-        Assert.Contains(missing, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(4, exit);
+        Assert.Contains(said, Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Contains("--headless", errors);
         AssertNoTrace(output + errors);
     }
 
@@ -102,7 +121,7 @@ public class StartupFaultTests : IDisposable
     {
         var data = Directory.CreateDirectory(Path.Combine(_root, "data")).FullName;
 
-        var (exit, output, errors) = Run(new Dictionary<string, string>(), "--headless", "--frames", "30", "--data-dir", data, "--level", name);
+        var (exit, output, errors) = Run(new Dictionary<string, string?>(), "--headless", "--frames", "30", "--data-dir", data, "--level", name);
 
         Assert.Equal(2, exit);
         Assert.StartsWith($"--level {name}: there is no scene of that name to start in. Levels: Level1, Level2", errors.Trim());
@@ -111,8 +130,8 @@ public class StartupFaultTests : IDisposable
         AssertNoTrace(output + errors);
     }
 
-    /// <summary>A content folder of links to the shipped one, with one file replaced by a truncated copy.</summary>
-    private string ContentWithBrokenFile(string file)
+    /// <summary>A content folder of links to the shipped one, with one file or folder cut in half ("cut") or left out ("gone").</summary>
+    private string ContentWith(string file, string damage)
     {
         var shipped = Path.GetFullPath(Path.Combine(RepositoryRoot(), "content"));
         var root = Directory.CreateDirectory(Path.Combine(_root, "content")).FullName;
@@ -132,8 +151,11 @@ public class StartupFaultTests : IDisposable
             to = Path.Combine(to, parts[depth]);
             if (depth < parts.Length - 1) Directory.CreateDirectory(to);
         }
-        var text = File.ReadAllText(from);
-        File.WriteAllText(to, text[..(text.Length / 2)]);
+        if (damage == "cut")
+        {
+            var text = File.ReadAllText(from);
+            File.WriteAllText(to, text[..(text.Length / 2)]);
+        }
         return root;
     }
 

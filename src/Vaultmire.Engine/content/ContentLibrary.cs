@@ -30,10 +30,13 @@ public sealed class ContentLibrary
     public string Root { get; }
 
     /// <summary>The content folder beside the program, or the repository's when run from a build folder.</summary>
-    public static string Locate() =>
-        Environment.GetEnvironmentVariable("VAULTMIRE_CONTENT") is { Length: > 0 } fromEnv
-            ? Directory.Exists(fromEnv) ? fromEnv : throw new IncompleteContentException($"The game's content was not found: there is no folder '{fromEnv}' (VAULTMIRE_CONTENT).")
-            : ContentLocation.Find(AppContext.BaseDirectory);
+    public static string Locate()
+    {
+        if (Environment.GetEnvironmentVariable("VAULTMIRE_CONTENT") is not { Length: > 0 } fromEnv) return ContentLocation.Find(AppContext.BaseDirectory);
+        if (!Directory.Exists(fromEnv)) throw new IncompleteContentException($"The game's content was not found: there is no folder '{fromEnv}' (VAULTMIRE_CONTENT names it); unset VAULTMIRE_CONTENT, or unpack the whole archive again.");
+        ContentLocation.Check(fromEnv);
+        return fromEnv;
+    }
 
     /// <summary>Lets a facility load a resource type from files with the given extensions.</summary>
     public void RegisterLoader(Type type, string[] extensions, Func<string, string, object> load)

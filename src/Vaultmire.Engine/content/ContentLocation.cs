@@ -19,19 +19,22 @@ public static class ContentLocation
     public static string Find(string programFolder)
     {
         var beside = Path.Combine(Path.GetFullPath(programFolder), FolderName);
-        var folder = Directory.Exists(beside) ? beside : Above(programFolder)
+        if (Directory.Exists(beside))
+        {
+            // Only the packager puts content beside the program, and it always writes the list with it.
+            Check(beside, requireManifest: true);
+            return beside;
+        }
+        var folder = Above(programFolder)
             ?? throw new IncompleteContentException($"The game's content was not found: there is no folder '{beside}'; unpack the whole archive again.");
         Check(folder);
         return folder;
     }
 
     /// <summary>Throws <see cref="IncompleteContentException"/> naming what the folder lacks.</summary>
-    public static void Check(string folder)
+    public static void Check(string folder, bool requireManifest = false)
     {
-        var manifest = Path.Combine(folder, ManifestName);
-        var expected = File.Exists(manifest)
-            ? Essentials.Concat(File.ReadLines(manifest).Select(line => line.Trim()).Where(line => line.Length > 0))
-            : Essentials;
+        var expected = Essentials.Concat(requireManifest ? [ManifestName] : []).Concat(ReleaseFiles(folder));
         var missing = expected.Distinct(StringComparer.Ordinal)
             .Where(relative => !File.Exists(Path.Combine(folder, relative)) && !Directory.Exists(Path.Combine(folder, relative)))
             .ToList();
@@ -39,6 +42,39 @@ public static class ContentLocation
         var named = string.Join(", ", missing.Take(NamedMissing));
         var more = missing.Count > NamedMissing ? $" and {missing.Count - NamedMissing} more" : "";
         throw new IncompleteContentException($"The game's content in '{folder}' is incomplete: {named}{more} missing; unpack the whole archive again.");
+    }
+
+    /// <summary>The files the release list names, or none where there is no list (a development tree).</summary>
+    public static IEnumerable<string> ReleaseFiles(string folder)
+    {
+        var manifest = Path.Combine(folder, ManifestName);
+        return File.Exists(manifest) ? File.ReadLines(manifest).Select(line => line.Trim()).Where(line => line.Length > 0).ToList() : [];
+    }
+
+    /// <summary>
+    /// Parses every scene, template and data asset once, so a file cut short or garbled stops the start with
+    /// its name instead of failing when its level is reached. Throws <see cref="ContentException"/>.
+    /// </summary>
+    public static void CheckReadable(string folder)
+    {
+        var listed = ReleaseFiles(folder).Where(f => f.EndsWith(".json", StringComparison.Ordinal)).Select(f => Path.Combine(folder, f)).ToList();
+        var files = listed.Count > 0 ? listed : Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).ToList();
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        foreach (var file in files)
+        {
+            try
+            {
+                using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file), options);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                throw new ContentException($"{file}: not valid JSON: {e.Message}", e);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException($"{file}: cannot be read: {e.Message}", e);
+            }
+        }
     }
 
     private static string? Above(string programFolder)

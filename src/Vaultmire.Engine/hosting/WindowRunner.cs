@@ -24,10 +24,18 @@ public sealed class WindowRunner
         Directory.CreateDirectory(shots.NativeFolder);
         shots.CollectNative();
         Directory.SetCurrentDirectory(shots.NativeFolder);
+        DisplayProbe.Check();
         // No multisampling on the window: the 3D view is drawn into its own target and the window only shows it.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        DisplayProbe.Release();
         Directory.SetCurrentDirectory(dataFolder);
+        if (!Raylib.IsWindowReady())
+        {
+            Return(previousFolder);
+            throw new WindowUnavailableException(WindowUnavailableException.Explain());
+        }
+        WindowIcon.Apply(world.Content);
         Raylib.SetExitKey(KeyboardKey.Null);
         int done = 0;
         try
@@ -63,9 +71,22 @@ public sealed class WindowRunner
             Raylib.CloseWindow();
             shots.CollectNative();
             if (!Directory.EnumerateFileSystemEntries(shots.NativeFolder).Any()) Directory.Delete(shots.NativeFolder);
-            Directory.SetCurrentDirectory(previousFolder);
+            Return(previousFolder);
         }
         return done;
+    }
+
+    /// <summary>
+    /// Back to the folder the run started in, if it is still there: it may have been removed meanwhile, or be a
+    /// folder Windows cannot enter again (under Wine, a Linux folder outside its drives).
+    /// </summary>
+    private static void Return(string folder)
+    {
+        try { Directory.SetCurrentDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The run ends in the data folder: {folder} cannot be entered again ({e.Message}).");
+        }
     }
 
     private int _appliedFrameRate = int.MinValue;

@@ -211,8 +211,10 @@ public sealed partial class World
         ErrorCount++;
         if (e is Content.ContentException content)
         {
-            // A broken file, not broken code (so not rethrown for tests): its message names the file, and the game tells the player.
+            // A broken file, not broken code: its message names the file, and whoever listens tells the player
+            // (so a test of that is not stopped by it; with no listener, tests stop on it as on any fault).
             Log.Error($"{where}: {content.Message}");
+            if (ContentFailed is null && Options.RethrowErrors) throw new CallbackException(where, e);
             ContentFailed?.Invoke(content);
             return;
         }

@@ -8,7 +8,8 @@ namespace Vaultmire.Game.Autoplay;
 /// <summary>
 /// What the bot looks at to tell that using an object worked, one line per kind of usable object.
 /// A "done" line is true once the object shows the effect (a chest that is open); a "changes" line
-/// names a state that must differ from what it was when the goal began (a lever pulled to and fro).
+/// names a state that must differ from what it was when the goal began (a lever pulled to and fro); a
+/// "rises" line a count that must have grown.
 /// A kind with no line fails the goal: a press the bot cannot check is not a success. The first
 /// line whose type fits wins, so a derived kind goes above its base.
 /// </summary>
@@ -28,8 +29,8 @@ internal static class GoalEffects
         // A mushroom counts at once; a bottle only once it is back from the brew, red.
         Changes<Pot>(pot => (pot.MushroomCount, pot.FilledBottles)),
         Done<Nightmare>((_, nightmare) => nightmare.IsDead),
-        // One more weight lies in the platform's slots.
-        Changes<WeightPlatform>(platform => platform.Object.GetComponentsInChildren<ThingSlot>().Count(slot => !slot.IsEmpty)),
+        // One more weight lies in the platform's slots; one taken off is no success.
+        Rises<WeightPlatform>(platform => platform.Object.GetComponentsInChildren<ThingSlot>().Count(slot => !slot.IsEmpty)),
         Changes<ThingSlot>(slot => slot.Thing),
         Done<FireAltar>((_, altar) => altar.Slot.Thing is Torch { IsBurning: true }),
         // Caught fire: it takes a while longer to burn away (plans wait for it).
@@ -50,7 +51,10 @@ internal static class GoalEffects
     private static Effect Changes<T>(Func<T, object?> state) where T : InteractionObject =>
         new(typeof(T), null, o => state((T)o));
 
-    internal sealed record Effect(Type Type, Func<World, InteractionObject, bool>? Done, Func<InteractionObject, object?>? State);
+    private static Effect Rises<T>(Func<T, int> count) where T : InteractionObject =>
+        new(typeof(T), null, o => count((T)o), Rising: true);
+
+    internal sealed record Effect(Type Type, Func<World, InteractionObject, bool>? Done, Func<InteractionObject, object?>? State, bool Rising = false);
 
     /// <summary>One object watched from the start of a goal.</summary>
     public sealed class Watch
@@ -72,6 +76,8 @@ internal static class GoalEffects
 
         public bool Happened() => _effect.Done is { } done
             ? done(_world, _target)
-            : !Equals(_before, _effect.State!(_target));
+            : _effect.Rising
+                ? (int)_effect.State!(_target)! > (int)_before!
+                : !Equals(_before, _effect.State!(_target));
     }
 }

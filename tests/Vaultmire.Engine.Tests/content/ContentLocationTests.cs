@@ -26,6 +26,7 @@ public class ContentLocationTests : IDisposable
     {
         Content("repo");
         Content("repo/release");
+        File.WriteAllText(Path.Combine(_root, "repo", "release", "content", ContentLocation.ManifestName), "");
         Assert.Equal(Path.Combine(_root, "repo", "release", "content"), ContentLocation.Find(Path.Combine(_root, "repo", "release")));
         Assert.Equal(Path.Combine(_root, "repo", "content"), ContentLocation.Find(Program("repo/src/bin/Release")));
     }
@@ -36,7 +37,7 @@ public class ContentLocationTests : IDisposable
         Content("repo");
         Directory.CreateDirectory(Path.Combine(_root, "repo", "release", "content", "Scenes"));
         var e = Assert.Throws<IncompleteContentException>(() => ContentLocation.Find(Path.Combine(_root, "repo", "release")));
-        Assert.Contains("Scenes/Boot.json, Scenes/MainMenu.json, Configs/Levels.json and 2 more missing", e.Message);
+        Assert.Contains("Scenes/Boot.json, Scenes/MainMenu.json, Configs/Levels.json and 3 more missing", e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
 
@@ -50,6 +51,14 @@ public class ContentLocationTests : IDisposable
 
         File.WriteAllText(Path.Combine(_root, "game", "content", "Scenes", "Level1.json"), "{}");
         Assert.Equal(Path.Combine(_root, "game", "content"), ContentLocation.Find(Path.Combine(_root, "game")));
+    }
+
+    [Fact]
+    public void A_release_without_its_list_of_files_is_reported_not_taken_as_whole()
+    {
+        Content("game");
+        var e = Assert.Throws<IncompleteContentException>(() => ContentLocation.Find(Path.Combine(_root, "game")));
+        Assert.Contains($"is incomplete: {ContentLocation.ManifestName} missing; unpack the whole archive again", e.Message);
     }
 
     [Fact]

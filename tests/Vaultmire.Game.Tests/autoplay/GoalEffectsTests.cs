@@ -67,6 +67,17 @@ public sealed class GoalEffectsTests : IDisposable
         Assert.False(watch.Happened());
     }
 
+    [Fact]
+    public void A_weight_taken_off_the_platform_is_not_the_platform_s_effect()
+    {
+        var platform = World.Content.LoadTemplate("Props/WeightPlatform").Instantiate(World).GetComponentInChildren<WeightPlatform>()!;
+        var slot = platform.Object.GetComponentInChildren<ThingSlot>()!;
+        Set(slot, "_thing", Thing("Props/Weight"));
+        var watch = GoalEffects.For(World, platform)!;
+        Set(slot, "_thing", null);
+        Assert.False(watch.Happened());
+    }
+
     private LiftedThing Thing(string template) =>
         World.Content.LoadTemplate(template).Instantiate(World).GetComponentInChildren<LiftedThing>(includeInactive: true)!;
 

@@ -93,7 +93,8 @@ public sealed class UiRenderer : IFrameRenderer
         }
         else
         {
-            font = Raylib.LoadFontEx(face.File, FontFace.BaseSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
+            // From memory: the native library opens paths in the Windows code page, which cannot name every game folder.
+            font = Raylib.LoadFontFromMemory(".ttf", File.ReadAllBytes(face.File), FontFace.BaseSize, GlyphSet.Codepoints, GlyphSet.Codepoints.Length);
             if (Raylib.IsFontValid(font))
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);

@@ -37,7 +37,7 @@ public sealed class FontLibrary
         FontFace? regular = regularFile is null ? null : TryLoad(regularFile, FontStyle.Regular);
         if (regular is null)
         {
-            Log.Warning($"No {FontLocator.Family} font was found (Debian package fonts-dejavu-core); texts use the built-in font, which has no accented or Cyrillic letters.");
+            Log.Warning($"No {FontLocator.Family} font was found (content/{FontLocator.ShippedFolder} is incomplete; unpack the whole archive again); texts use the built-in font, which has no accented or Cyrillic letters.");
             var builtIn = FontFace.BuiltIn(FontStyle.Regular);
             return new FontLibrary([builtIn, builtIn, builtIn, builtIn], syntheticBold: true, isFallback: true);
         }

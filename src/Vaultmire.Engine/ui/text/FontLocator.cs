@@ -1,15 +1,19 @@
 using System.Diagnostics;
+using Vaultmire.Engine.Content;
 using Vaultmire.Engine.Runtime;
 
 namespace Vaultmire.Engine.UI;
 
 /// <summary>
-/// Finds the font files of DejaVu Sans (Latin and Cyrillic in one family) on this machine: first through
-/// fontconfig, then in the folders where distributions put it (package fonts-dejavu-core on Debian).
+/// Finds the font files of DejaVu Sans (Latin, Cyrillic and the symbols the screens use in one family, and
+/// clear at small sizes on a dark screen): first the copy the game ships in content/Fonts, so every machine
+/// draws the same letters; then, for a damaged install, the machine's own through fontconfig and the
+/// folders where distributions put it.
 /// </summary>
 public static class FontLocator
 {
     public const string Family = "DejaVu Sans";
+    public const string ShippedFolder = "Fonts";
 
     private static readonly string[] _folders =
     [
@@ -25,6 +29,7 @@ public static class FontLocator
     public static string? Find(FontStyle style)
     {
         var fileName = FileName(style);
+        if (Shipped(fileName) is { } shipped) return shipped;
         var viaFontconfig = AskFontconfig(Pattern(style));
         if (viaFontconfig is not null && Path.GetFileName(viaFontconfig).Equals(fileName, StringComparison.OrdinalIgnoreCase))
             return viaFontconfig;
@@ -34,6 +39,16 @@ public static class FontLocator
             if (File.Exists(candidate)) return candidate;
         }
         return null;
+    }
+
+    /// <summary>The shipped file of that name, or none when the content folder lacks it.</summary>
+    private static string? Shipped(string fileName)
+    {
+        string content;
+        try { content = ContentLibrary.Locate(); }
+        catch (IncompleteContentException) { return null; }
+        var file = Path.Combine(content, ShippedFolder, fileName);
+        return File.Exists(file) ? file : null;
     }
 
     private static string FileName(FontStyle style) => style switch
