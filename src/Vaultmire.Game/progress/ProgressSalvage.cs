@@ -6,6 +6,7 @@ namespace Vaultmire.Game.Progress;
 /// Reads what can be read of a stored progress record that does not read as a whole: each member, and
 /// each entry of the two lists, stands on its own, so one bad value costs only itself. A member written
 /// twice counts by its last copy, as the normal read does; comments and trailing commas are passed over.
+/// A record cut off part way (a write that never finished) reads up to its last whole value.
 /// </summary>
 internal static class ProgressSalvage
 {
@@ -19,15 +20,11 @@ internal static class ProgressSalvage
     /// <summary>The record from what reads, with what did not; none when the text is no JSON object at all.</summary>
     public static UserProgress? Read(string text, List<string> dropped)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text.TrimStart('\uFEFF'), _lenient);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
+        text = text.TrimStart('\uFEFF');
+        var document = Parse(text);
+        if (document is null && CutOff(text) is var (whole, end) && (document = Parse(whole)) is not null)
+            dropped.Add($"the cut-off end of the record: {Shorten(text[end..])}");
+        if (document is null) return null;
         using (document)
         {
             var root = document.RootElement;
@@ -48,6 +45,64 @@ internal static class ProgressSalvage
             return record;
         }
     }
+
+    private static JsonDocument? Parse(string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, _lenient);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The text up to its last whole value with the brackets still open closed after it, or none when that
+    /// does not read either. Cuts are tried from the end, so as much as possible is kept.
+    /// </summary>
+    internal static (string Whole, int End)? CutOff(string text)
+    {
+        var open = new List<char>();
+        var cuts = new List<(int End, string Closers)>();
+        bool inText = false, escaped = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (inText)
+            {
+                if (escaped) escaped = false;
+                else if (c == '\\') escaped = true;
+                else if (c == '"') inText = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inText = true; break;
+                case '{': open.Add('}'); break;
+                case '[': open.Add(']'); break;
+                case '}' or ']':
+                    if (open.Count == 0 || open[^1] != c) return null;
+                    open.RemoveAt(open.Count - 1);
+                    cuts.Add((i + 1, Closers(open)));
+                    break;
+                case ',': cuts.Add((i, Closers(open))); break;
+            }
+        }
+        if (open.Count == 0) return null; // nothing is cut off: the fault is elsewhere
+        for (int k = cuts.Count - 1; k >= 0; k--)
+        {
+            var candidate = text[..cuts[k].End] + cuts[k].Closers;
+            using var document = Parse(candidate);
+            if (document is not null) return (candidate, cuts[k].End);
+        }
+        return null;
+    }
+
+    private static string Closers(List<char> open) => new([.. Enumerable.Reverse(open)]);
+
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "…";
 
     /// <summary>The member's last copy; earlier copies are said. Names are compared as written, so a broken escape in one costs nothing.</summary>
     private static JsonElement? Member(JsonElement parent, string name, List<string> dropped)

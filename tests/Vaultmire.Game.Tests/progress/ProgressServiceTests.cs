@@ -179,7 +179,7 @@ public class ProgressServiceTests
     }
 
     [Theory]
-    [InlineData("""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":[{"level":4,"hint""")]
+    [InlineData("""{"CurrentLev""")] // cut off before its first whole value
     [InlineData("ÿ garbage \u0001 not json")]
     [InlineData("")]
     [InlineData("null")]
@@ -229,6 +229,9 @@ public class ProgressServiceTests
         { "a lone surrogate as the current level", $$"""{"CurrentLevel":"\ud800","IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level1, true, true, true },
         { "a lone surrogate in a member name", $$"""{"CurrentLevel":4,"Is\udc00":1,"IsLanguageInstalled":"\ud800","LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, false, true, true },
         { "a trailing comma and a comment", $$"""{"CurrentLevel":4,/* mine */"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}},}""", LevelEnum.Level4, true, true, true },
+        { "cut off inside the memory list", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":[{"level":1,"enable":true},{"level":4,"ena""", LevelEnum.Level4, true, true, true },
+        { "cut off inside a hint entry", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":[{"level":4,"hintStates":[{"hint":1,"enable":true}]},{"level":5,"hint""", LevelEnum.Level4, true, true, false },
+        { "cut off inside a text", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{{Hints}},"LevelMemoryStates":{{Memories}},"Extra":"ab\"c""", LevelEnum.Level4, true, true, true },
         { "hint list as an object", $$"""{"CurrentLevel":4,"IsLanguageInstalled":true,"LevelHintStates":{"level":4},"LevelMemoryStates":{{Memories}}}""", LevelEnum.Level4, true, false, true },
     };
 
