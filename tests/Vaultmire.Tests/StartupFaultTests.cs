@@ -65,7 +65,8 @@ public class StartupFaultTests : IDisposable
 
     public static TheoryData<string, string, int, string> ContentDamages => new()
     {
-        // What is damaged in a copy of the content, how ("cut": cut in half, "gone": deleted), the exit code, and what the line must say.
+        // What is damaged in a copy of the content, how ("cut": cut in half, "gone": deleted, "legend": a floor plan
+        // with a character its legend lacks), the exit code, and what the line must say.
         { "Configs/Levels.json", "cut", 1, "Configs/Levels.json: not valid JSON" },
         { "Localization/Content/English.json", "cut", 1, "English.json: not valid JSON" },
         { "Scenes/Boot.json", "cut", 1, "Scenes/Boot.json: not valid JSON" },
@@ -74,6 +75,7 @@ public class StartupFaultTests : IDisposable
         { "Scenes/Level1.json", "cut", 1, "Scenes/Level1.json: not valid JSON" },
         { "Hero/Hero.json", "cut", 1, "Hero/Hero.json: not valid JSON" },
         { "Props/ExitDoor.json", "cut", 1, "Props/ExitDoor.json: not valid JSON" },
+        { "Scenes/Level2.json", "legend", 1, "Scenes/Level2.json: layout: row 1, column 1: no legend entry for 'X'" },
         { "Scenes", "gone", 3, "is incomplete: Scenes/Boot.json, Scenes/MainMenu.json" },
         { "Configs/Levels.json", "gone", 3, "is incomplete: Configs/Levels.json missing" },
         { "", "gone", 3, "The game's content was not found" },
@@ -130,7 +132,7 @@ public class StartupFaultTests : IDisposable
         AssertNoTrace(output + errors);
     }
 
-    /// <summary>A content folder of links to the shipped one, with one file or folder cut in half ("cut") or left out ("gone").</summary>
+    /// <summary>A content folder of links to the shipped one, with one file or folder damaged as <see cref="ContentDamages"/> says.</summary>
     private string ContentWith(string file, string damage)
     {
         var shipped = Path.GetFullPath(Path.Combine(RepositoryRoot(), "content"));
@@ -151,10 +153,12 @@ public class StartupFaultTests : IDisposable
             to = Path.Combine(to, parts[depth]);
             if (depth < parts.Length - 1) Directory.CreateDirectory(to);
         }
-        if (damage == "cut")
+        var text = damage == "gone" ? "" : File.ReadAllText(from);
+        if (damage == "cut") File.WriteAllText(to, text[..(text.Length / 2)]);
+        if (damage == "legend")
         {
-            var text = File.ReadAllText(from);
-            File.WriteAllText(to, text[..(text.Length / 2)]);
+            int row = text.IndexOf("\"#.", StringComparison.Ordinal);
+            File.WriteAllText(to, text[..(row + 2)] + "X" + text[(row + 3)..]);
         }
         return root;
     }

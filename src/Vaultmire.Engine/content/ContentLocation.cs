@@ -52,7 +52,7 @@ public static class ContentLocation
     }
 
     /// <summary>
-    /// Parses every scene, template and data asset once, so a file cut short or garbled stops the start with
+    /// Parses every scene, template and data asset once, and each scene's floor plan, so a file cut short or garbled stops the start with
     /// its name instead of failing when its level is reached. Throws <see cref="ContentException"/>.
     /// </summary>
     public static void CheckReadable(string folder)
@@ -65,6 +65,9 @@ public static class ContentLocation
             try
             {
                 using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file), options);
+                // A scene's floor plan is read too: a stray character in it is as broken as a cut-off file.
+                if (document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object && document.RootElement.TryGetProperty("layout", out var layout))
+                    SceneDocument.ReadLayout(file, layout);
             }
             catch (System.Text.Json.JsonException e)
             {

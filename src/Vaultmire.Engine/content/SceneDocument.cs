@@ -44,7 +44,7 @@ public sealed class SceneDocument
     }
 
     /// <summary>A layout that cannot be read fails the file, before any scene is replaced by it.</summary>
-    private static (TileLayout, List<LayoutBlock>) ReadLayout(string file, JsonElement section)
+    internal static (TileLayout, List<LayoutBlock>) ReadLayout(string file, JsonElement section)
     {
         try
         {
